@@ -213,10 +213,11 @@ public static class WorldMemoryProbe
         }
     }
 
-    // A minimal Raylib-cs window redrawing at the rate the client drew, in a process of its own, after the client's frames.
+    // A minimal Raylib-cs window redrawing at the client's frame rate, in a process of its own, after the client's frames:
+    // the client runs every frame and would show any change in it, whether or not a still picture is drawn again.
     private static int MinimalWindowBeside(Driver probe, double seconds)
     {
-        int rate = Math.Max(1, (int)Math.Round(probe.StillDrawnRate));
+        int rate = Math.Max(1, (int)Math.Round(probe.StillLoopRate));
         string program = Environment.ProcessPath ?? throw new InvalidOperationException("The probe cannot tell its own program's path.");
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(program) == "dotnet")
@@ -348,6 +349,7 @@ public static class WorldMemoryProbe
         private long _stillStart;
         private int _stillDrawn;
         private int _stillLoops;
+        private long _stillSame;
         private Dictionary<string, (string Name, long Ticks)> _stillThreads = [];
 
         // Frames each stage is given to settle before it is measured.
@@ -388,6 +390,9 @@ public static class WorldMemoryProbe
 
         /// <summary>Frames drawn a second while the player stood still.</summary>
         public double StillDrawnRate { get; private set; }
+
+        /// <summary>Frames run a second while the player stood still, drawn or not.</summary>
+        public double StillLoopRate { get; private set; }
 
         private enum Stage
         {
@@ -531,6 +536,7 @@ public static class WorldMemoryProbe
                     _stillStart = Stopwatch.GetTimestamp();
                     _stillDrawn = host.FrameCount;
                     _stillLoops = host.Frames;
+                    _stillSame = host.StillFrames;
                     _stillThreads = ThreadTicks();
                     _stage = Stage.Still;
                     break;
@@ -538,7 +544,10 @@ public static class WorldMemoryProbe
                     double elapsed = Stopwatch.GetElapsedTime(_stillStart).TotalSeconds;
                     StillCores = (Process.GetCurrentProcess().TotalProcessorTime - _stillCpu).TotalSeconds / elapsed;
                     StillDrawnRate = (host.FrameCount - _stillDrawn) / elapsed;
-                    _report.Append(CultureInfo.InvariantCulture, $"world standing still: {StillCores:F3} of a core for the whole process over {elapsed:F0} s; {StillDrawnRate:F1} frames drawn and {(host.Frames - _stillLoops) / elapsed:F1} loops a second (cap {host.Clock.TargetFrameRate}, {(Raylib_cs.Raylib.IsWindowFocused() ? "focused" : "unfocused: the inactive rate")})\n");
+                    StillLoopRate = (host.Frames - _stillLoops) / elapsed;
+                    int loops = host.Frames - _stillLoops;
+                    double drawnShare = loops > 0 ? 100.0 * (host.FrameCount - _stillDrawn) / loops : 0;
+                    _report.Append(CultureInfo.InvariantCulture, $"world standing still: {StillCores:F3} of a core for the whole process over {elapsed:F0} s; {StillDrawnRate:F1} frames drawn and {StillLoopRate:F1} loops a second (cap {host.Clock.TargetFrameRate}, {(Raylib_cs.Raylib.IsWindowFocused() ? "focused" : "unfocused: the inactive rate")}); {drawnShare:F1}% of the frames drawn, {host.StillFrames - _stillSame} left undrawn as their picture was the last one shown\n");
                     _report.Append("  by thread: ").Append(ThreadSplit(_stillThreads, ThreadTicks(), elapsed)).Append('\n');
                     _stage = Stage.Done;
                     host.RequestQuit();

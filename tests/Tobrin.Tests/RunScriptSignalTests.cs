@@ -18,14 +18,15 @@ public sealed class RunScriptSignalTests : IDisposable
     // A guard against a hang only: a loaded machine closes the client and the shard slowly.
     private static readonly TimeSpan s_endLimit = TimeSpan.FromMinutes(3);
 
-    // Runs run.sh on a terminal of its own and closes that terminal once the trigger file appears; prints the script's
-    // exit status. What the terminal shows is read all along, so no write of the client's ever blocks.
+    // Runs run.sh on a terminal of its own (its signals at their defaults, as below) and closes that terminal once the
+    // trigger file appears; prints the script's exit status. What the terminal shows is read all along, so no write of the client's ever blocks.
     private const string TerminalScript = """
         import os, pty, select, signal, sys
         script, trigger, transcript = sys.argv[1:4]
         pid, master = pty.fork()
         if pid == 0:
-            signal.signal(signal.SIGINT, signal.SIG_DFL)
+            for taken in (signal.SIGINT, signal.SIGTERM, signal.SIGHUP):
+                signal.signal(taken, signal.SIG_DFL)
             os.execvp("bash", ["bash", script])
         with open(transcript, "wb") as shown:
             while not os.path.exists(trigger):
@@ -40,11 +41,13 @@ public sealed class RunScriptSignalTests : IDisposable
         print(os.waitstatus_to_exitcode(status))
         """;
 
-    // Runs run.sh in its place with interrupts taken as a terminal's shell takes them: a test run started in the
-    // background inherits them ignored, and a shell cannot trap a signal ignored when it starts.
+    // Runs run.sh in its place with the signals taken as a terminal's shell takes them: a test run started in the
+    // background inherits interrupts ignored, one started under nohup hang-ups too, and a shell cannot trap a signal
+    // ignored when it starts.
     private const string ShellScript = """
         import os, signal, sys
-        signal.signal(signal.SIGINT, signal.SIG_DFL)
+        for taken in (signal.SIGINT, signal.SIGTERM, signal.SIGHUP):
+            signal.signal(taken, signal.SIG_DFL)
         os.execvp("bash", ["bash", sys.argv[1]])
         """;
 

@@ -22,15 +22,29 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     private readonly Dictionary<string, RaylibMaterial> _materials = new(StringComparer.Ordinal);
     private readonly HostVertex[] _quad = new HostVertex[4];
     private readonly int _hueId;
+    private FrameRecord _record = new();
+    private FrameRecord _shown = new();
+    private readonly FrameRecord _loose = new();
     private RaylibMesh? _quadMesh;
+    private int _serials;
+    // Frames are numbered from 1; the stamps on textures and meshes are frame numbers.
+    private long _frame;
+    private long _shownFrame;
+    private bool _recording;
+    private bool _issuing;
+    private int _issued;
+    private bool _changedOutside;
+    // The target the recorded commands draw into now.
+    private RaylibTexture? _recordTarget;
+    // What GL has now, as the issued commands left it.
     private RaylibTexture? _target;
     private int _targetWidth;
     private int _targetHeight;
-    private bool _scissorEnabled;
-    private int _scissorX;
-    private int _scissorY;
-    private int _scissorWidth;
-    private int _scissorHeight;
+    private bool _glScissorEnabled;
+    private int _glScissorX;
+    private int _glScissorY;
+    private int _glScissorWidth;
+    private int _glScissorHeight;
 
     internal RaylibGraphics(string shaderFolder, string fontFolder)
     {
@@ -158,54 +172,29 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
 
     public void SetRenderTarget(IHostTexture? target)
     {
-        Rlgl.DrawRenderBatchActive();
         var texture = target as RaylibTexture;
-        if (texture != null && texture.IsRenderTarget && !texture.IsDisposed)
+        // A plain texture cannot be drawn into; the screen takes its place.
+        RaylibTexture? drawn = texture != null && texture.IsRenderTarget && !texture.IsDisposed ? texture : null;
+        _recordTarget = drawn;
+        if (drawn != null)
         {
-            _target = texture;
-            _targetWidth = texture.Width;
-            _targetHeight = texture.Height;
-            Rlgl.EnableFramebuffer(texture.FramebufferId);
-        }
-        else
-        {
-            // A plain texture cannot be drawn into; the screen takes its place.
-            _target = null;
-            _targetWidth = Raylib.GetRenderWidth();
-            _targetHeight = Raylib.GetRenderHeight();
-            Rlgl.DisableFramebuffer();
+            drawn.RecordedIn = _frame;
         }
 
-        Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
-        ApplyScissor();
-        SetPixelProjection(_target?.Width ?? ScreenWidth, _target?.Height ?? ScreenHeight);
+        Add(new FrameCommand { Kind = FrameCommandKind.Target, A = drawn?.Serial ?? 0, B = ScreenOrigin.X, C = ScreenOrigin.Y }, new FrameObjects { Texture = drawn });
     }
 
     public (int X, int Y) ScreenOrigin { get; set; }
 
     public void SetPixelProjection(int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-
         // Only the screen's picture moves; the pixels stay whole, so the texel rounding is the same everywhere.
-        (int x, int y) = _target == null ? ScreenOrigin : default;
-        Rlgl.Ortho(-x, width - x, height - y, -y, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        (int x, int y) = _recordTarget == null ? ScreenOrigin : default;
+        Add(new FrameCommand { Kind = FrameCommandKind.Projection, A = width, B = height, C = x, D = y }, default);
     }
 
-    public void SetScissor(bool enabled, int x, int y, int width, int height)
-    {
-        _scissorEnabled = enabled;
-        _scissorX = x;
-        _scissorY = y;
-        _scissorWidth = Math.Max(width, 0);
-        _scissorHeight = Math.Max(height, 0);
-        Rlgl.DrawRenderBatchActive();
-        ApplyScissor();
-    }
+    public void SetScissor(bool enabled, int x, int y, int width, int height) =>
+        Add(new FrameCommand { Kind = FrameCommandKind.Scissor, A = enabled ? 1 : 0, B = x, C = y, D = Math.Max(width, 0), E = Math.Max(height, 0) }, default);
 
     public void Clear(bool clearColor, bool clearDepth, Vector4 color, float depth)
     {
@@ -215,19 +204,14 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        // A clear covers the whole target, whatever the clipping.
-        if (_scissorEnabled)
+        if (_recordTarget != null)
         {
-            Rlgl.DisableScissorTest();
+            _recordTarget.ClearedIn = _frame;
+            _recordTarget.ProducedIn = _frame;
         }
 
-        Rlgl.ClearColor(ToByte(color.X), ToByte(color.Y), ToByte(color.Z), ToByte(color.W));
-        Rlgl.ClearScreenBuffers();
-        if (_scissorEnabled)
-        {
-            Rlgl.EnableScissorTest();
-        }
+        int rgba = ToByte(color.X) | ToByte(color.Y) << 8 | ToByte(color.Z) << 16 | ToByte(color.W) << 24;
+        Add(new FrameCommand { Kind = FrameCommandKind.Clear, A = rgba }, default);
     }
 
     public void DrawTexturedRect(int x, int y, int width, int height, IHostTexture texture, float u, float v, float du, float dv, IHostMaterial material)
@@ -259,30 +243,59 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     }
 
     /// <summary>Start of a host frame: the screen as target with its pixel projection, no clipping, cleared to black.</summary>
+    /// <remarks>From here to <see cref="EndFrame"/> the drawing is recorded, to be issued only when the picture differs
+    /// from the one last shown.</remarks>
     internal void BeginFrame()
     {
-        Rlgl.DisableBackfaceCulling();
-        _scissorEnabled = false;
+        _frame++;
+        _recording = true;
+        _issuing = false;
+        _issued = 0;
+        _record.Reset();
+        SetScissor(false, 0, 0, 0, 0);
         SetRenderTarget(null);
         Clear(true, true, new Vector4(0, 0, 0, 1), 1);
     }
 
-    /// <summary>End of a host frame: back to the screen, so the swap shows it.</summary>
-    internal void EndFrame()
+    /// <summary>End of a host frame: back to the screen. Whether the frame is shown: when <paramref name="mustShow"/>, when
+    /// anything was issued already, or when its picture may differ from the last one shown; then its drawing is issued,
+    /// raylib's drawing begun, and the caller ends it with the swap. Otherwise nothing was drawn and the last picture stays.</summary>
+    internal bool EndFrame(bool mustShow)
     {
-        if (_target != null)
+        if (_recordTarget != null)
         {
             SetRenderTarget(null);
         }
 
-        _scissorEnabled = false;
+        _recording = false;
+        bool show = mustShow || _issuing || _changedOutside || _record.ReadsCarried || !_record.SameAs(_shown);
+        if (!show)
+        {
+            StillFrames++;
+            return false;
+        }
+
+        Issue();
+        _glScissorEnabled = false;
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        (_record, _shown) = (_shown, _record);
+        _shownFrame = _frame;
+        _changedOutside = false;
+        return true;
     }
 
-    /// <summary>Writes what the screen shows now to a PNG file.</summary>
+    /// <summary>Frames recorded whose picture was the last one shown, left undrawn.</summary>
+    internal long StillFrames { get; private set; }
+
+    /// <summary>Writes what the screen shows now to a PNG file; within a frame, what was drawn so far.</summary>
     internal void SaveScreenshot(string path)
     {
+        if (_recording)
+        {
+            Issue();
+        }
+
         Rlgl.DrawRenderBatchActive();
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
@@ -315,8 +328,69 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         }
 
         _materials.Clear();
+        _record.Reset();
+        _shown.Reset();
+        _loose.Reset();
         IsClosed = true;
     }
+
+    /// <summary>A serial for a new texture, mesh or material: it names the object in frame records, and is never reused.</summary>
+    internal int NextSerial() => ++_serials;
+
+    /// <summary>Before a texture's contents or sampling change or it goes: the draws recorded with it are issued first, so
+    /// they keep what they saw, and frames that read it afterwards are shown.</summary>
+    internal void BeforeChange(RaylibTexture texture)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        if (_recording && texture.RecordedIn == _frame)
+        {
+            Issue();
+        }
+
+        texture.ChangedAt = _frame;
+    }
+
+    /// <summary>Before a mesh's buffers change or go, likewise.</summary>
+    internal void BeforeChange(RaylibMesh mesh)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        if (_recording && mesh.RecordedIn == _frame)
+        {
+            Issue();
+        }
+
+        mesh.UploadedAt = _frame;
+    }
+
+    /// <summary>Before a texture is read back: what was recorded into it lands first.</summary>
+    internal void BeforeRead(RaylibTexture texture)
+    {
+        if (_recording && texture.RecordedIn == _frame)
+        {
+            Issue();
+        }
+    }
+
+    /// <summary>New vertices for a mesh, recorded with a copy of them.</summary>
+    internal void SetVertices(RaylibMesh mesh, ReadOnlySpan<HostVertex> vertices)
+    {
+        FrameRecord record = Recording;
+        mesh.RecordedIn = _frame;
+        mesh.VerticesIn = _frame;
+        int offset = record.AddVertices(vertices);
+        Add(new FrameCommand { Kind = FrameCommandKind.Vertices, A = mesh.Serial, B = offset, C = vertices.Length }, new FrameObjects { Mesh = mesh });
+    }
+
+    // The record commands go to: the frame's, or outside a frame one issued at once.
+    private FrameRecord Recording => _recording ? _record : _loose;
 
     private void Draw(RaylibMesh mesh, RaylibMaterial material, RaylibTexture? mainTexture)
     {
@@ -326,15 +400,204 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
             return;
         }
 
-        Material prepared = material.Prepare(mainTexture);
+        FrameRecord record = Recording;
+        RaylibTexture? main = mainTexture is { IsDisposed: false } ? mainTexture : null;
+        mesh.RecordedIn = _frame;
+        // What the draw reads that no earlier command of this frame made may have changed since the last frame shown.
+        if (mesh.VerticesIn != _frame && mesh.UploadedAt >= _shownFrame)
+        {
+            record.ReadsCarried = true;
+        }
+
+        if (_recordTarget != null)
+        {
+            if (_recordTarget.ClearedIn != _frame && _recordTarget.ChangedAt >= _shownFrame)
+            {
+                record.ReadsCarried = true;
+            }
+
+            _recordTarget.ProducedIn = _frame;
+        }
+
+        int valueOffset = record.AddValues(material.ValueCount, out Span<MaterialValue> values, out Span<RaylibTexture?> textures);
+        material.CopyValues(values, textures);
+        NoteSampled(record, main);
+        foreach (RaylibTexture? texture in textures)
+        {
+            NoteSampled(record, texture);
+        }
+
+        Add(
+            new FrameCommand { Kind = FrameCommandKind.Draw, A = mesh.Serial, B = indexCount, C = material.Serial, D = main?.Serial ?? 0, E = valueOffset, F = values.Length },
+            new FrameObjects { Mesh = mesh, Material = material, Texture = main });
+    }
+
+    private void NoteSampled(FrameRecord record, RaylibTexture? texture)
+    {
+        if (texture == null)
+        {
+            return;
+        }
+
+        texture.RecordedIn = _frame;
+        if (texture.ProducedIn != _frame && texture.ChangedAt >= _shownFrame)
+        {
+            record.ReadsCarried = true;
+        }
+    }
+
+    // Records a command; outside a frame, and in a frame already being issued, it is issued at once.
+    private void Add(in FrameCommand command, in FrameObjects objects)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        if (!_recording)
+        {
+            _loose.Add(command, objects);
+            IssueCommands(_loose, 0);
+            _loose.Reset();
+            _changedOutside = true;
+            return;
+        }
+
+        _record.Add(command, objects);
+        if (_issuing)
+        {
+            Issue();
+        }
+    }
+
+    // Issues what the frame recorded and has not issued yet; from here the frame is shown and drawn as it comes.
+    private void Issue()
+    {
+        if (!_issuing)
+        {
+            _issuing = true;
+            Raylib.BeginDrawing();
+            Rlgl.DisableBackfaceCulling();
+            _glScissorEnabled = false;
+        }
+
+        _issued = IssueCommands(_record, _issued);
+    }
+
+    private int IssueCommands(FrameRecord record, int from)
+    {
+        for (int i = from; i < record.Count; i++)
+        {
+            ref readonly FrameCommand c = ref record.Command(i);
+            ref readonly FrameObjects o = ref record.Objects(i);
+            switch (c.Kind)
+            {
+                case FrameCommandKind.Target:
+                    IssueTarget(o.Texture, c.B, c.C);
+                    break;
+                case FrameCommandKind.Projection:
+                    IssueProjection(c.A, c.B, c.C, c.D);
+                    break;
+                case FrameCommandKind.Scissor:
+                    _glScissorEnabled = c.A != 0;
+                    _glScissorX = c.B;
+                    _glScissorY = c.C;
+                    _glScissorWidth = c.D;
+                    _glScissorHeight = c.E;
+                    Rlgl.DrawRenderBatchActive();
+                    ApplyScissor();
+                    break;
+                case FrameCommandKind.Clear:
+                    IssueClear(c.A);
+                    break;
+                case FrameCommandKind.Vertices:
+                    o.Mesh!.Upload(record.Vertices(c.B, c.C));
+                    o.Mesh.UploadedAt = _frame;
+                    break;
+                case FrameCommandKind.Draw:
+                    IssueDraw(o.Mesh!, c.B, o.Material!, o.Texture, record.Values(c.E, c.F), record.ValueTextures(c.E, c.F));
+                    break;
+            }
+        }
+
+        return record.Count;
+    }
+
+    private void IssueTarget(RaylibTexture? target, int originX, int originY)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _target = target;
+        if (target != null)
+        {
+            _targetWidth = target.Width;
+            _targetHeight = target.Height;
+            Rlgl.EnableFramebuffer(target.FramebufferId);
+        }
+        else
+        {
+            _targetWidth = Raylib.GetRenderWidth();
+            _targetHeight = Raylib.GetRenderHeight();
+            Rlgl.DisableFramebuffer();
+        }
+
+        Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
+        ApplyScissor();
+        (int x, int y) = target == null ? (originX, originY) : default;
+        IssueProjection(target?.Width ?? ScreenWidth, target?.Height ?? ScreenHeight, x, y);
+    }
+
+    private static void IssueProjection(int width, int height, int originX, int originY)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(-originX, width - originX, height - originY, -originY, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void IssueClear(int rgba)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // A clear covers the whole target, whatever the clipping.
+        if (_glScissorEnabled)
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        Rlgl.ClearColor((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+        Rlgl.ClearScreenBuffers();
+        if (_glScissorEnabled)
+        {
+            Rlgl.EnableScissorTest();
+        }
+
+        if (_target != null)
+        {
+            _target.ChangedAt = _frame;
+        }
+    }
+
+    private void IssueDraw(RaylibMesh mesh, int indexCount, RaylibMaterial material, RaylibTexture? mainTexture, ReadOnlySpan<MaterialValue> values, ReadOnlySpan<RaylibTexture?> textures)
+    {
+        if (mesh.IsDisposed)
+        {
+            return;
+        }
+
+        Material prepared = material.Prepare(values, textures, mainTexture);
         Mesh run = mesh.Mesh;
         run.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(run, prepared, Matrix4x4.Identity);
+        if (_target != null)
+        {
+            _target.ChangedAt = _frame;
+        }
     }
 
     private void ApplyScissor()
     {
-        if (!_scissorEnabled)
+        if (!_glScissorEnabled)
         {
             Rlgl.DisableScissorTest();
             return;
@@ -342,10 +605,10 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
 
         // GL counts scissor rows from the bottom of the target.
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(_scissorX, _targetHeight - (_scissorY + _scissorHeight), _scissorWidth, _scissorHeight);
+        Rlgl.Scissor(_glScissorX, _targetHeight - (_glScissorY + _glScissorHeight), _glScissorWidth, _glScissorHeight);
     }
 
-    private static byte ToByte(float component) => (byte)Math.Clamp((int)MathF.Round(component * 255f), 0, 255);
+    private static int ToByte(float component) => Math.Clamp((int)MathF.Round(component * 255f), 0, 255);
 
     private static Image DecodeManaged(ReadOnlySpan<byte> encoded)
     {

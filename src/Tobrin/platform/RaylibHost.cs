@@ -28,6 +28,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly NativeHeapTrimmer? _trimmer = NativeHeapTrimmer.Start(NativeHeapTrimmer.Period);
     private int _drawnWidth;
     private int _drawnHeight;
+    private double _shownAt = double.NegativeInfinity;
     // Set from a signal's thread too.
     private volatile bool _quitRequested;
     private bool _closed;
@@ -72,8 +73,11 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public IHostWindow Window => _window;
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames drawn and shown so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Frames the application drew whose picture was the one already shown, so they were not drawn again.</summary>
+    public long StillFrames => _graphics.StillFrames;
 
     /// <summary>Frames run so far, drawn or not.</summary>
     public int Frames { get; private set; }
@@ -180,7 +184,8 @@ public sealed class RaylibHost : IHost, IDisposable
             _input.SetFrame(_events);
             _drops.Poll();
             bool hasFocus = Raylib.IsWindowFocused();
-            if (hasFocus != focused)
+            bool focusChanged = hasFocus != focused;
+            if (focusChanged)
             {
                 focused = hasFocus;
                 application.OnFocusChanged(focused);
@@ -204,20 +209,29 @@ public sealed class RaylibHost : IHost, IDisposable
             bool touched = last || resized || damaged || _events.HadInput;
             if (_redraw.ShouldDraw(now, touched, application.NeedsRedraw))
             {
-                _drawnWidth = width;
-                _drawnHeight = height;
-                Raylib.BeginDrawing();
                 _graphics.BeginFrame();
                 application.OnPostRender(delta);
-                _graphics.EndFrame();
-                FrameCount++;
-                if (last && _options.ScreenshotPath != null)
+                // A picture the same as the last one shown is not drawn again, unless the window system may have lost it;
+                // without the refresh hook nothing says so, and the slow rate repaints it.
+                bool unreported = _refresh == null && now - _shownAt >= RedrawGate.StillIntervalSeconds;
+                if (_graphics.EndFrame(mustShow: last || resized || damaged || focusChanged || unreported))
                 {
-                    _graphics.SaveScreenshot(_options.ScreenshotPath);
-                }
+                    _shownAt = now;
+                    _drawnWidth = width;
+                    _drawnHeight = height;
+                    FrameCount++;
+                    if (last && _options.ScreenshotPath != null)
+                    {
+                        _graphics.SaveScreenshot(_options.ScreenshotPath);
+                    }
 
-                // Swaps and polls input; then the rest of the frame is slept away.
-                Raylib.EndDrawing();
+                    // Swaps and polls input; then the rest of the frame is slept away.
+                    Raylib.EndDrawing();
+                }
+                else
+                {
+                    Raylib.PollInputEvents();
+                }
             }
             else
             {

@@ -29,6 +29,7 @@ internal sealed unsafe class RaylibMaterial : IHostMaterial
     {
         _graphics = graphics;
         Name = name;
+        Serial = graphics.NextSerial();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         _srcBlendId = graphics.PropertyId("_SrcBlend");
@@ -44,20 +45,24 @@ internal sealed unsafe class RaylibMaterial : IHostMaterial
 
     public string Name { get; }
 
+    /// <summary>Names this material in a frame's record.</summary>
+    internal int Serial { get; }
+
+    /// <summary>How many property values <see cref="CopyValues"/> writes.</summary>
+    internal int ValueCount => _count;
+
     public IHostTexture? MainTexture { get; set; }
 
     public void SetFloat(int propertyId, float value)
     {
         ref Property p = ref Find(propertyId, Kind.Float);
         p.Vector = new Vector4(value, 0, 0, 0);
-        p.Dirty = true;
     }
 
     public void SetVector(int propertyId, Vector4 value)
     {
         ref Property p = ref Find(propertyId, Kind.Vector);
         p.Vector = value;
-        p.Dirty = true;
     }
 
     public void SetTexture(int propertyId, IHostTexture? texture)
@@ -73,35 +78,61 @@ internal sealed unsafe class RaylibMaterial : IHostMaterial
     /// <summary>The vector property when it was set.</summary>
     internal bool TryGetVector(int propertyId, out Vector4 value) => TryGet(propertyId, Kind.Vector, out value);
 
-    /// <summary>Uploads changed uniforms, binds the textures and the blend factors; the next raylib mesh draw uses them.</summary>
-    internal Material Prepare(RaylibTexture? mainTexture)
+    /// <summary>The properties' values now, in property order; a disposed texture counts as none.</summary>
+    internal void CopyValues(Span<MaterialValue> values, Span<RaylibTexture?> textures)
     {
-        Shader shader = _material.Shader;
         for (int i = 0; i < _count; i++)
         {
             ref Property p = ref _properties[i];
+            RaylibTexture? t = p.Kind == Kind.Texture && p.Texture is { IsDisposed: false } live ? live : null;
+            values[i] = new MaterialValue { Vector = p.Vector, Texture = t?.Serial ?? 0 };
+            textures[i] = t;
+        }
+    }
+
+    /// <summary>Uploads the uniforms whose values differ from the last uploaded, binds the textures and the blend factors, all
+    /// as <paramref name="values"/> recorded them; the next raylib mesh draw uses them.</summary>
+    internal Material Prepare(ReadOnlySpan<MaterialValue> values, ReadOnlySpan<RaylibTexture?> textures, RaylibTexture? mainTexture)
+    {
+        Shader shader = _material.Shader;
+        int src = (int)HostBlendFactor.SrcAlpha;
+        int dst = (int)HostBlendFactor.OneMinusSrcAlpha;
+        for (int i = 0; i < values.Length; i++)
+        {
+            ref Property p = ref _properties[i];
+            Vector4 v = values[i].Vector;
             switch (p.Kind)
             {
-                case Kind.Float when p.Dirty:
-                    if (p.Location >= 0)
+                case Kind.Float:
+                    if (p.Id == _srcBlendId)
                     {
-                        float f = p.Vector.X;
+                        src = (int)v.X;
+                    }
+                    else if (p.Id == _dstBlendId)
+                    {
+                        dst = (int)v.X;
+                    }
+
+                    if (p.Location >= 0 && (!p.Uploaded || p.UploadedVector != v))
+                    {
+                        float f = v.X;
                         Raylib.SetShaderValue(shader, p.Location, &f, ShaderUniformDataType.Float);
                     }
 
-                    p.Dirty = false;
+                    p.Uploaded = true;
+                    p.UploadedVector = v;
                     break;
-                case Kind.Vector when p.Dirty:
-                    if (p.Location >= 0)
+                case Kind.Vector:
+                    if (p.Location >= 0 && (!p.Uploaded || p.UploadedVector != v))
                     {
-                        Vector4 v = p.Vector;
                         Raylib.SetShaderValue(shader, p.Location, &v, ShaderUniformDataType.Vec4);
                     }
 
-                    p.Dirty = false;
+                    p.Uploaded = true;
+                    p.UploadedVector = v;
                     break;
                 case Kind.Texture:
-                    RaylibTexture? t = p.Texture;
+                    RaylibTexture? t = textures[i];
                     _material.Maps[p.Slot].Texture = t != null && !t.IsDisposed ? t.Texture : default;
                     shader.Locs[LocMapBase + p.Slot] = p.Location;
                     break;
@@ -109,9 +140,6 @@ internal sealed unsafe class RaylibMaterial : IHostMaterial
         }
 
         _material.Maps[0].Texture = mainTexture != null && !mainTexture.IsDisposed ? mainTexture.Texture : _graphics.DefaultTexture;
-
-        int src = TryGet(_srcBlendId, Kind.Float, out Vector4 s) ? (int)s.X : (int)HostBlendFactor.SrcAlpha;
-        int dst = TryGet(_dstBlendId, Kind.Float, out Vector4 d) ? (int)d.X : (int)HostBlendFactor.OneMinusSrcAlpha;
         Rlgl.SetBlendFactors(GlBlendFactor(src), GlBlendFactor(dst), GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.Custom);
 
@@ -215,6 +243,8 @@ internal sealed unsafe class RaylibMaterial : IHostMaterial
         public RaylibTexture? Texture;
         public int Location;
         public int Slot;
-        public bool Dirty;
+        // The value the shader holds, once one was uploaded.
+        public bool Uploaded;
+        public Vector4 UploadedVector;
     }
 }

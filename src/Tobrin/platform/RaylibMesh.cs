@@ -32,9 +32,22 @@ internal sealed unsafe class RaylibMesh : IHostMesh
     internal RaylibMesh(RaylibGraphics owner)
     {
         _owner = owner;
+        Serial = owner.NextSerial();
     }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>Names this mesh in a frame's record.</summary>
+    internal int Serial { get; }
+
+    /// <summary>The frame whose drawing last changed the mesh's buffers.</summary>
+    internal long UploadedAt { get; set; }
+
+    /// <summary>The last frame whose record named this mesh.</summary>
+    internal long RecordedIn { get; set; }
+
+    /// <summary>The last frame whose record gave this mesh vertices.</summary>
+    internal long VerticesIn { get; set; }
 
     internal int IndexCount => _indexCount;
 
@@ -50,6 +63,7 @@ internal sealed unsafe class RaylibMesh : IHostMesh
             throw new ArgumentException("The index buffer must hold whole triangles.", nameof(indices));
         }
 
+        _owner.BeforeChange(this);
         Release();
 
         var mesh = new Mesh
@@ -79,15 +93,18 @@ internal sealed unsafe class RaylibMesh : IHostMesh
             throw new ArgumentOutOfRangeException(nameof(vertices), $"{vertices.Length} vertices exceed the capacity of {_vertexCapacity}.");
         }
 
-        int count = vertices.Length;
-        if (count == 0)
+        if (vertices.Length != 0)
         {
-            return;
+            _owner.SetVertices(this, vertices);
         }
+    }
 
+    /// <summary>Sends vertices to the mesh's buffer now.</summary>
+    internal void Upload(ReadOnlySpan<HostVertex> vertices)
+    {
         fixed (HostVertex* data = vertices)
         {
-            Rlgl.UpdateVertexBuffer(_mesh.VboId[VertexBuffer], data, count * sizeof(HostVertex), 0);
+            Rlgl.UpdateVertexBuffer(_mesh.VboId[VertexBuffer], data, vertices.Length * sizeof(HostVertex), 0);
         }
     }
 
@@ -106,6 +123,7 @@ internal sealed unsafe class RaylibMesh : IHostMesh
             return;
         }
 
+        _owner.BeforeChange(this);
         IsDisposed = true;
         Release();
     }

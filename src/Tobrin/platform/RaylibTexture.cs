@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibTexture : IHostTexture
         Width = texture.Width;
         Height = texture.Height;
         _filter = filter;
+        Serial = owner.NextSerial();
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
         ApplyFilter();
     }
@@ -37,6 +38,21 @@ internal sealed unsafe class RaylibTexture : IHostTexture
     public bool IsRenderTarget { get; }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>Names this texture in a frame's record.</summary>
+    internal int Serial { get; }
+
+    /// <summary>The frame whose drawing last changed what this texture holds: an upload, a filter, a draw into it.</summary>
+    internal long ChangedAt { get; set; }
+
+    /// <summary>The last frame whose record named this texture.</summary>
+    internal long RecordedIn { get; set; }
+
+    /// <summary>The last frame whose record cleared this render target.</summary>
+    internal long ClearedIn { get; set; }
+
+    /// <summary>The last frame whose record cleared this render target or drew into it.</summary>
+    internal long ProducedIn { get; set; }
 
     /// <summary>The GL texture sampled when this texture is drawn.</summary>
     internal Texture2D Texture => _texture;
@@ -52,6 +68,7 @@ internal sealed unsafe class RaylibTexture : IHostTexture
             _filter = value;
             if (!IsDisposed)
             {
+                _owner.BeforeChange(this);
                 ApplyFilter();
             }
         }
@@ -133,6 +150,7 @@ internal sealed unsafe class RaylibTexture : IHostTexture
             throw new ArgumentException($"Expected {Width * Height} texels, got {pixels.Length}.", nameof(pixels));
         }
 
+        _owner.BeforeChange(this);
         fixed (uint* data = pixels)
         {
             Raylib.UpdateTexture(_texture, data);
@@ -157,6 +175,7 @@ internal sealed unsafe class RaylibTexture : IHostTexture
             return;
         }
 
+        _owner.BeforeChange(this);
         fixed (uint* data = pixels)
         {
             Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, width, height), data);
@@ -172,6 +191,7 @@ internal sealed unsafe class RaylibTexture : IHostTexture
         }
 
         // Pending draws into a render target must land before it is read.
+        _owner.BeforeRead(this);
         Rlgl.DrawRenderBatchActive();
         void* pixels = Rlgl.ReadTexturePixels(_texture.Id, Width, Height, PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null)
@@ -196,6 +216,8 @@ internal sealed unsafe class RaylibTexture : IHostTexture
             return;
         }
 
+        // Draws recorded with it are issued while it still exists.
+        _owner.BeforeChange(this);
         IsDisposed = true;
         if (_owner.IsClosed)
         {

@@ -9,7 +9,7 @@ public static class Client
 {
     private const string HighDpiVariable = "VALDRIN_ENABLE_HIGHDPI";
 
-    public static GameController? Game => EngineContext.Current.Client.Game;
+    public static GameController? Game => (GameController?)EngineContext.Current.Client.Game;
 
     /// <summary>Raised after every scene switch, before the new scene loads.</summary>
     public static event Action? SceneChanged

@@ -34,8 +34,8 @@ public sealed partial class GameController
     /// <summary>The on-screen keyboard an editable text box opened on a phone, or none; a desktop never has one.</summary>
     public static IOnScreenKeyboard? OnScreenKeyboard
     {
-        get => EngineContext.Current.Windows.OnScreenKeyboard;
-        set => EngineContext.Current.Windows.OnScreenKeyboard = value;
+        get => UIManager.OnScreenKeyboard;
+        set => UIManager.OnScreenKeyboard = value;
     }
 
     /// <summary>Modifier bits the host's on-screen modifier buttons force on; written by the host before each tick.</summary>
@@ -54,16 +54,8 @@ public sealed partial class GameController
         return ConvertWindowMousePosition(x, host.Graphics.ScreenHeight - y, inverseScale);
     }
 
-    /// <summary>A window position (pixels, y down from the top edge) in game coordinates; halves round to even.</summary>
-    /// <remarks>
-    /// The one place the scale and the picture's origin come off the pointer, for the polled and the event route alike:
-    /// the batcher draws game points times the scale, from <see cref="ScreenOrigin"/>.
-    /// </remarks>
-    public static Point ConvertWindowMousePosition(float x, float y, float inverseScale)
-    {
-        Point origin = Client.Game?.ScreenOrigin ?? Point.Zero;
-        return new((int)MathF.Round((x - origin.X) * inverseScale, MidpointRounding.ToEven), (int)MathF.Round((y - origin.Y) * inverseScale, MidpointRounding.ToEven));
-    }
+    /// <summary>A window position (pixels, y down from the top edge) in game coordinates, from <see cref="ScreenOrigin"/>; halves round to even.</summary>
+    public static Point ConvertWindowMousePosition(float x, float y, float inverseScale) => MouseState.WindowToGame(x, y, inverseScale);
 
     /// <summary>Window pixels where the game's picture starts: the login screens, laid out for 640 x 480, stand centred in a window of another shape. Set by the host.</summary>
     public Point ScreenOrigin { get; set; }

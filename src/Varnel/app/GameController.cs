@@ -15,7 +15,7 @@ using Varnel.Network;
 namespace Varnel.Engine;
 
 /// <summary>The root of a running client: start-up order, the per-frame update and draw, the clock, the frame limiter, scenes and delayed actions.</summary>
-public sealed partial class GameController : Microsoft.Xna.Framework.Game
+public sealed partial class GameController : Microsoft.Xna.Framework.Game, IClientGame, IGameScenes
 {
     /// <summary>Milliseconds from frame to frame while the window is inactive; the desktop host paces an unfocused window by it.</summary>
     public const float InactiveInterval = 217f;
@@ -73,6 +73,12 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     /// <summary>The data root; filled while loading content.</summary>
     public ValdrinOnline Qel { get; } = new();
 
+    IGameData IClientGame.Qel => Qel;
+
+    IScene? IClientGame.Scene => Scene;
+
+    float IClientGame.InverseScale => InverseScale;
+
     /// <summary>The audio manager; null until the client data start-up makes it.</summary>
     public AudioManager? Audio { get; private set; }
 
@@ -96,6 +102,15 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         Client.InvokeSceneChanged();
         scene?.Load();
     }
+
+    IWorldScene IGameScenes.EnterGameScene(World world)
+    {
+        var scene = new GameScene(world);
+        SetScene(scene);
+        return scene;
+    }
+
+    void IGameScenes.EnterLoginScene(World world) => SetScene(new LoginScene(world));
 
     /// <summary>Runs <paramref name="action"/> on the frame loop once <see cref="Time.Ticks"/> is past now + delay (modulo 2^32).</summary>
     public void EnqueueAction(uint delay, Action action)

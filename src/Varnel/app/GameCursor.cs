@@ -13,7 +13,7 @@ using Varnel.Renderer.Arts;
 namespace Varnel.Engine;
 
 /// <summary>What follows the pointer: the cursor art for the player's state, the held item, tooltips, the targeting aura and range, and the house designer's ghost pieces.</summary>
-public sealed class GameCursor
+public sealed class GameCursor : IGameCursor
 {
     private const ushort NormalGraphic = 0x2073;
     private const int Columns = 16;
@@ -89,34 +89,7 @@ public sealed class GameCursor
     private static Profile? CurrentProfile => ProfileManager.CurrentProfile;
 
     /// <summary>The screen direction 0..7 (0 up, clockwise) from (x1, y1) towards (toX, toY); <paramref name="currentFacing"/> when both points are the same.</summary>
-    public static int GetMouseDirection(int x1, int y1, int toX, int toY, int currentFacing)
-    {
-        int dx = toX - x1;
-        int dy = toY - y1;
-        if (dx == 0 && dy == 0)
-        {
-            return currentFacing;
-        }
-
-        int ax = Math.Abs(dx);
-        int ay = Math.Abs(dy);
-        if (5 * ay <= 2 * ax)
-        {
-            return dx > 0 ? 2 : 6;
-        }
-
-        if (5 * ax <= 2 * ay)
-        {
-            return dy < 0 ? 0 : 4;
-        }
-
-        if (dx > 0)
-        {
-            return dy < 0 ? 1 : 3;
-        }
-
-        return dy > 0 ? 5 : 7;
-    }
+    public static int GetMouseDirection(int x1, int y1, int toX, int toY, int currentFacing) => Game.Data.DirectionHelper.GetMouseDirection(x1, y1, toX, toY, currentFacing);
 
     public static int Sgn(int value) => value < 0 ? -1 : value > 0 ? 1 : 0;
 

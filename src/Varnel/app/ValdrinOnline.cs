@@ -10,7 +10,7 @@ using Varnel.Utility;
 namespace Varnel;
 
 /// <summary>The data root of a running client: folder and version checks, protocol flags, the data tables, the colour-lookup textures, the caches and the world.</summary>
-public sealed class ValdrinOnline
+public sealed class ValdrinOnline : Game.IWorldData
 {
     internal const int HueTextureWidth = 512;
     internal const int HueTextureHeight = 1024;
@@ -35,6 +35,8 @@ public sealed class ValdrinOnline
 
     /// <summary>The pointer's cursor, made with the world.</summary>
     public GameCursor? GameCursor { get; private set; }
+
+    Game.IGameCursor? Game.IWorldData.GameCursor => GameCursor;
 
     public ClientVersion Version { get; internal set; }
 

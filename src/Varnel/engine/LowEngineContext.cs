@@ -26,6 +26,7 @@ public sealed class LowEngineContext : LayerContext<LowEngineContext>, ILayerCon
     private ScissorClips? _scissors;
     private AudioVoices? _audioVoices;
     private TextureDefaults? _textureDefaults;
+    private ClientState? _client;
 
     private LowEngineContext()
     {
@@ -33,6 +34,9 @@ public sealed class LowEngineContext : LayerContext<LowEngineContext>, ILayerCon
 
     /// <summary>The device-wide preferences (<see cref="UserPreferences"/>).</summary>
     public UserPreferenceSet Preferences => Part(ref _preferences, static () => new UserPreferenceSet());
+
+    /// <summary>The host, the game controller and the scene-changed notification (<see cref="ClientGame"/>, <see cref="HostServices"/>).</summary>
+    public ClientState Client => Part(ref _client, static () => new ClientState());
 
     /// <summary>The game-time clock (<see cref="Time"/>).</summary>
     public GameClock Clock => Part(ref _clock, static () => new GameClock());

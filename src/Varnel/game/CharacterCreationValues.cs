@@ -116,7 +116,7 @@ public static class CharacterCreationValues
         private readonly int[] _graphics;
 
         public ComboContent(int[] labels, int[] graphics)
-            : this(labels, graphics, Client.Game?.Qel.FileManager?.Clilocs)
+            : this(labels, graphics, ClientGame.Current?.Qel.FileManager?.Clilocs)
         {
         }
 

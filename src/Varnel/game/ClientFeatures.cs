@@ -20,7 +20,7 @@ public sealed class ClientFeatures
     public uint MaxChars { get; set; } = 5;
 
     /// <summary>Takes the character list's word; the slot count keeps its value when the word names none.</summary>
-    public void SetFlags(CharacterListFlags flags) => SetFlags(flags, Engine.Client.Game?.Qel.Version ?? default);
+    public void SetFlags(CharacterListFlags flags) => SetFlags(flags, Engine.ClientGame.Current?.Qel.Version ?? default);
 
     /// <summary>As <see cref="SetFlags(CharacterListFlags)"/> for the given client version.</summary>
     public void SetFlags(CharacterListFlags flags, ClientVersion version)

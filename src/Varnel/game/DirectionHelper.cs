@@ -6,6 +6,36 @@ namespace Varnel.Game.Data;
 /// <summary>Turns screen vectors, tile pairs and held arrow keys into one of the eight facings.</summary>
 public static class DirectionHelper
 {
+    /// <summary>The screen direction 0..7 (0 up, clockwise) from (x1, y1) towards (toX, toY); <paramref name="currentFacing"/> when both points are the same.</summary>
+    public static int GetMouseDirection(int x1, int y1, int toX, int toY, int currentFacing)
+    {
+        int dx = toX - x1;
+        int dy = toY - y1;
+        if (dx == 0 && dy == 0)
+        {
+            return currentFacing;
+        }
+
+        int ax = Math.Abs(dx);
+        int ay = Math.Abs(dy);
+        if (5 * ay <= 2 * ax)
+        {
+            return dx > 0 ? 2 : 6;
+        }
+
+        if (5 * ax <= 2 * ay)
+        {
+            return dy < 0 ? 0 : 4;
+        }
+
+        if (dx > 0)
+        {
+            return dy < 0 ? 1 : 3;
+        }
+
+        return dy > 0 ? 5 : 7;
+    }
+
     /// <summary>The facing of the screen vector from <paramref name="from"/> to <paramref name="to"/> (y grows downwards).</summary>
     public static Direction DirectionFromVectors(Vector2 from, Vector2 to)
     {

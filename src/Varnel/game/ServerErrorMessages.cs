@@ -57,7 +57,7 @@ public static class ServerErrorMessages
 
     /// <summary>The text for <paramref name="code"/> of packet <paramref name="packetId"/>; the empty text for a packet without codes.</summary>
     public static string GetError(byte packetId, byte code, (int Min, int Max) delay)
-        => GetError(packetId, code, delay, Client.Game?.Qel.FileManager?.Clilocs);
+        => GetError(packetId, code, delay, ClientGame.Current?.Qel.FileManager?.Clilocs);
 
     /// <summary>As <see cref="GetError(byte, byte, ValueTuple{int, int})"/> with the given message table (none: only the client's texts).</summary>
     public static string GetError(byte packetId, byte code, (int Min, int Max) delay, ClilocLoader? clilocs) => packetId switch

@@ -107,7 +107,7 @@ public static partial class NetClientExt
 
     internal static uint ClientTypeFlags(uint protocol) => protocol >= 32 ? uint.MaxValue : (1u << (int)protocol) - 1;
 
-    internal static IReadOnlyList<SkillEntry> LoadedSkills() => Varnel.Engine.Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [];
+    internal static IReadOnlyList<SkillEntry> LoadedSkills() => ClientGame.Current?.Qel.FileManager?.Skills.SortedSkills ?? [];
 
     private static void WriteSpellTable(ref StackDataWriter writer, IReadOnlyDictionary<int, SpellDefinition> spells)
     {

@@ -1,5 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Game;
 using Varnel.Core;
 using Varnel.Game.GameObjects;
 
@@ -35,7 +36,7 @@ public sealed partial class Plugin
     /// <summary>The player's tile; false and zeros without a player.</summary>
     public static bool GetPlayerPosition(out int x, out int y, out int z)
     {
-        if (Client.Game?.Qel.World?.Player is { } player)
+        if (ClientData.Data?.World?.Player is { } player)
         {
             (x, y, z) = (player.X, player.Y, player.Z);
             return true;
@@ -54,12 +55,12 @@ public sealed partial class Plugin
     public static string GetQelFilePath() => Settings.GlobalSettings.ValdrinOnlineDirectory;
 
     /// <summary>One step of the player; false when refused or when there is no player.</summary>
-    public static bool RequestMove(int dir, bool run) => Client.Game?.Qel.World?.Player is { } player && player.Walk((Direction)dir, run);
+    public static bool RequestMove(int dir, bool run) => ClientData.Data?.World?.Player is { } player && player.Walk((Direction)dir, run);
 
-    public static void SetWindowTitle(string str) => Client.Game?.SetWindowTitle(str);
+    public static void SetWindowTitle(string str) => ClientGame.Current?.SetWindowTitle(str);
 
     /// <summary>The assistant used an object for the player (its keys, its macros): the window the server sends in answer comes in front.</summary>
-    public static void UsedForPlayer(uint serial) => Client.Game?.Qel.World?.Windows.NoteAsked(serial);
+    public static void UsedForPlayer(uint serial) => ClientData.Data?.World?.Windows.NoteAsked(serial);
 
     // An injected packet must lie within the array it came in; anything else is refused whole.
     private static bool Injectable(byte[]? data, int length)

@@ -1,4 +1,5 @@
 using Varnel.Engine;
+using Varnel.Game;
 using Varnel.Engine.Input;
 
 namespace Varnel.Network;
@@ -26,7 +27,7 @@ public sealed partial class Plugin
             }
         }
 
-        if (Client.Game?.Qel.World is { InGame: false })
+        if (ClientData.Data?.World is { InGame: false })
         {
             return true;
         }

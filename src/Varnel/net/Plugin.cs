@@ -441,7 +441,7 @@ public sealed partial class Plugin
 
         try
         {
-            _packetsTable = new PacketsTable(Client.Game?.Qel.Version ?? NetClientExt.Version);
+            _packetsTable = new PacketsTable(ClientGame.Current?.Qel.Version ?? NetClientExt.Version);
             install();
 
             slots.SendToClient = OnPluginRecv;

@@ -23,7 +23,7 @@ public sealed partial class GameWindows
             X = Math.Max(0, (client.Width - Math.Min((int)width, MultiMap.MaxSide) - 44) >> 1),
             Y = Math.Max(40, (client.Height - Math.Min((int)height, MultiMap.MaxSide) - 61) >> 1),
         };
-        MultiMap? maps = Client.Game?.Qel.MultiMaps;
+        MultiMap? maps = ClientGame.Current?.Qel.MultiMaps;
         if (maps != null && maps.GetMap(facet, width, height, startX, startY, endX, endY).Texture is { } texture)
         {
             window.SetMapTexture(texture);

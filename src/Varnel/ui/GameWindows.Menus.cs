@@ -153,7 +153,7 @@ public sealed partial class GameWindows
 
     private static Point ArtSize(ushort graphic)
     {
-        if (Client.Game?.Qel.Arts is { } arts)
+        if (ClientGame.Current?.Qel.Arts is { } arts)
         {
             ref readonly SpriteInfo art = ref arts.GetArt(graphic);
             return art.Texture == null ? Point.Zero : new Point(art.UV.Width, art.UV.Height);
@@ -164,7 +164,7 @@ public sealed partial class GameWindows
 
     private static ref readonly SpriteInfo GumpArt(ushort graphic)
     {
-        if (Client.Game?.Qel.Gumps is { } gumps)
+        if (ClientGame.Current?.Qel.Gumps is { } gumps)
         {
             return ref gumps.GetGump(graphic);
         }

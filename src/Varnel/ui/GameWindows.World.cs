@@ -6,6 +6,13 @@ namespace Varnel.Game.Managers;
 /// <content>The windows on the world's objects: the restored layout, paperdolls, containers, name plates and party invitations.</content>
 public sealed partial class GameWindows
 {
+    public INamePlatePicker AddNamePlatePicker(World world)
+    {
+        var gump = new NameOverHeadHandlerGump(world);
+        UIManager.Add(gump);
+        return gump;
+    }
+
     public void RestoreWindows(World world, Profile profile, string path)
     {
         // The file lists the windows front first; each opens in front of the last, so the back-most opens first.

@@ -17,7 +17,7 @@ public partial class Gump
     /// <summary>Moves the window in from every edge of the program's window it passes; its top-left corner wins where it is the larger.</summary>
     public void KeepInWindow()
     {
-        if (Client.Game is not { } game)
+        if (ClientGame.Current is not { } game)
         {
             return;
         }
@@ -36,7 +36,7 @@ public partial class Gump
     /// <summary>Puts the window back at the top-left corner when it lies wholly outside the program's window.</summary>
     public void SetInScreen()
     {
-        if (Client.Game is not { } game)
+        if (ClientGame.Current is not { } game)
         {
             return;
         }
@@ -55,7 +55,7 @@ public partial class Gump
     {
         base.OnDragEnd(x, y);
 
-        if (Client.Game is not { } game)
+        if (ClientGame.Current is not { } game)
         {
             return;
         }

@@ -235,7 +235,7 @@ public static class ServerGumpLayout
     private static HtmlControl LocalizedHtml(TextPictureBudget budget, List<string> parts, string number, string background, string scrollbar, int hue, string arguments, bool translate)
     {
         int cliloc = int.TryParse(number.AsSpan().TrimStart('#'), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
-        ClilocLoader? clilocs = Client.Game?.Qel.FileManager?.Clilocs;
+        ClilocLoader? clilocs = ClientGame.Current?.Qel.FileManager?.Clilocs;
         string text = (translate ? clilocs?.Translate(cliloc, arguments, false) : clilocs?.GetString(cliloc)) ?? string.Empty;
         bool hasBackground = background == "1";
         bool hasScrollbar = scrollbar != "0";
@@ -273,7 +273,7 @@ public static class ServerGumpLayout
         }
 
         int number = Int(parts, 1);
-        ClilocLoader? clilocs = Client.Game?.Qel.FileManager?.Clilocs;
+        ClilocLoader? clilocs = ClientGame.Current?.Qel.FileManager?.Clilocs;
         string? text = parts.Count > 2 && parts[2].Length > 0
             ? clilocs?.Translate(number, string.Join('\t', parts.GetRange(2, parts.Count - 2)), false)
             : clilocs?.GetString(number);
@@ -315,7 +315,7 @@ public static class ServerGumpLayout
             _ => string.Empty,
         };
 
-        string? name = Client.Game?.Qel.FileManager?.Clilocs?.GetString(number);
+        string? name = ClientGame.Current?.Qel.FileManager?.Clilocs?.GetString(number);
         pic.SetTooltip(prefix + (string.IsNullOrEmpty(name) ? "Unknown virtue" : name), 100);
         return pic;
     }

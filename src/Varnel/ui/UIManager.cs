@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
+using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.UI.Controls;
@@ -57,6 +58,13 @@ public static class UIManager
     {
         get => UIContext.Current.Windows.SystemChat;
         set => UIContext.Current.Windows.SystemChat = value;
+    }
+
+    /// <summary>The on-screen keyboard an editable text box opened on a phone, or none; a desktop never has one.</summary>
+    public static IOnScreenKeyboard? OnScreenKeyboard
+    {
+        get => UIContext.Current.Windows.OnScreenKeyboard;
+        set => UIContext.Current.Windows.OnScreenKeyboard = value;
     }
 
     /// <summary>The open server popup menu, or none.</summary>

@@ -83,13 +83,13 @@ public sealed class WindowManager : IWindowInput
     {
         get
         {
-            GameController? game = Client.Game;
+            IClientGame? game = ClientGame.Current;
             return ProfileManager.CurrentProfile != null
-                && game?.Qel.GameCursor is { AllowDrawSDLCursor: true }
+                && ClientData.Data?.GameCursor is { AllowDrawSDLCursor: true }
                 && !IsDragging
                 && MouseOverControl == null
                 && !IsModalOpen
-                && game.Scene is { } scene
+                && game?.Scene is { } scene
                 && scene.Camera.Bounds.Contains(Mouse.Position);
         }
     }
@@ -157,7 +157,7 @@ public sealed class WindowManager : IWindowInput
     {
         get
         {
-            if (Client.Game is not { } game)
+            if (ClientGame.Current is not { } game)
             {
                 return Rectangle.Empty;
             }
@@ -261,7 +261,7 @@ public sealed class WindowManager : IWindowInput
     {
         get
         {
-            if (Client.Game?.Scene is not Varnel.Engine.Scenes.GameScene { Camera: { } camera })
+            if (ClientGame.Current?.Scene is not IWorldScene { Camera: { } camera })
             {
                 return null;
             }
@@ -453,7 +453,7 @@ public sealed class WindowManager : IWindowInput
         Control? c = MouseOverControl;
         Control? pressed = _mouseDownControls[index];
 
-        if (c != null && (pressed == c || Client.Game?.Qel.GameCursor?.ItemHold.Enabled == true))
+        if (c != null && (pressed == c || ClientData.Data?.GameCursor?.ItemHold.Enabled == true))
         {
             c.InvokeMouseUp(Mouse.Position, button);
         }
@@ -479,7 +479,7 @@ public sealed class WindowManager : IWindowInput
         {
             if (button == MouseButtonType.Left)
             {
-                Client.Game?.Qel.World?.DelayedObjectClickManager.Clear();
+                ClientData.Data?.World?.DelayedObjectClickManager.Clear();
             }
 
             return true;
@@ -523,7 +523,7 @@ public sealed class WindowManager : IWindowInput
             return;
         }
 
-        if (Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true, IsFixedPosition: false })
+        if (ClientData.Data?.GameCursor?.ItemHold is { Enabled: true, IsFixedPosition: false })
         {
             return;
         }
@@ -844,7 +844,7 @@ public sealed class WindowManager : IWindowInput
 
     // The host's buttons over the game, in game units; empty outside the world or without them.
     private static Rectangle HostControls =>
-        Client.Game is { Scene: Varnel.Engine.Scenes.GameScene, Window: HostGameWindow host } ? host.HostControlsBounds : Rectangle.Empty;
+        ClientGame.Current is { Scene: IWorldScene, Window: HostGameWindow host } ? host.HostControlsBounds : Rectangle.Empty;
 
     // The area less the strip down to the host's buttons' bottom, when they reach into it.
     private static Rectangle? BelowHostControls(Rectangle area)
@@ -1045,7 +1045,7 @@ public sealed class WindowManager : IWindowInput
 
     private static void DefaultOpenBrowser(string url)
     {
-        if (Client.Game is { } game)
+        if (ClientGame.Current is { } game)
         {
             game.Host.Platform.OpenUrl(url);
         }

@@ -48,7 +48,7 @@ public static partial class GameActions
     public static void RequestWarMode(PlayerMobile player, bool war)
     {
         ArgumentNullException.ThrowIfNull(player);
-        AudioManager? audio = Client.Game?.Audio;
+        AudioManager? audio = ClientGame.Current?.Audio;
         if (!player.IsDead && audio != null)
         {
             if (war && ProfileManager.CurrentProfile is { EnableMusic: true })
@@ -81,8 +81,8 @@ public static partial class GameActions
     /// <summary>Drops the held item at (x, y, z) into <paramref name="container"/> (0xFFFFFFFF: the ground; x = y = 0xFFFF: anywhere inside).</summary>
     public static void DropItem(uint serial, int x, int y, int z, uint container)
     {
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
-        World? world = Client.Game?.Qel.World;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
+        World? world = ClientData.Data?.World;
         if (hold is not { Enabled: true } || hold.IsFixedPosition || world == null)
         {
             return;

@@ -12,13 +12,13 @@ public static partial class GameActions
     /// <remarks>The player's words may ask the server for a window (the bank box): the one it opens in answer comes in front.</remarks>
     public static void Say(string? message, ushort hue = 0xFFFF, MessageType type = MessageType.Regular, byte font = 3)
     {
-        Client.Game?.Qel.World?.Windows.NoteSpoke();
+        ClientData.Data?.World?.Windows.NoteSpoke();
         if (hue == 0xFFFF)
         {
             hue = ProfileManager.CurrentProfile?.SpeechHue ?? hue;
         }
 
-        if ((uint)(Client.Game?.Qel.Version ?? 0) > 0x01FF_FFFF)
+        if ((uint)(ClientGame.Current?.Qel.Version ?? 0) > 0x01FF_FFFF)
         {
             GameServer.Current.Send_UnicodeSpeechRequest(message, type, font, hue, Settings.GlobalSettings.Language);
         }

@@ -4,7 +4,6 @@ using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Engine.Scenes;
 
 namespace Varnel.Game;
 
@@ -53,7 +52,7 @@ public static partial class GameActions
     /// <summary>Queues a use of the object for the game scene, which sends it when its turn comes; nothing outside the game scene.</summary>
     public static void DoubleClickQueued(uint serial)
     {
-        if (Client.Game?.Scene is GameScene scene)
+        if (ClientGame.Current?.Scene is IWorldScene scene)
         {
             scene.DoubleClickDelayed(serial);
         }
@@ -85,7 +84,7 @@ public static partial class GameActions
     public static bool PickUp(World world, uint serial, int x, int y, int amount = -1, Point? offset = null, bool isGump = false)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold == null || world.Player == null || world.Player.IsDead || hold.Enabled)
         {
             return false;
@@ -133,7 +132,7 @@ public static partial class GameActions
     public static void Equip(World world, uint container = 0)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold is not { Enabled: true } || hold.IsFixedPosition)
         {
             return;

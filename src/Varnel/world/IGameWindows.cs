@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 
 namespace Varnel.Game;
 
@@ -262,6 +263,9 @@ public interface IGameWindows
 
     /// <summary>Redraws the ignore list's editor after the list changed.</summary>
     void RefreshIgnoreList();
+
+    /// <summary>Makes the window that picks which name plates show and adds it to the windows.</summary>
+    INamePlatePicker AddNamePlatePicker(World world);
 
     /// <summary>Writes <paramref name="profile"/>'s profile.json and the window layout into the character's folder <paramref name="path"/>.</summary>
     void SaveDesktop(World world, Profile profile, string path);

@@ -213,7 +213,7 @@ public sealed class Weather
         SoundPlayed?.Invoke(sound);
         if (_world.Player is { } player)
         {
-            Client.Game?.Audio?.PlaySoundWithDistance(_world.InGame, player.X, player.Y, _world.ClientViewRange, sound, player.X + dx, player.Y + dy);
+            ClientGame.Current?.Audio?.PlaySoundWithDistance(_world.InGame, player.X, player.Y, _world.ClientViewRange, sound, player.X + dx, player.Y + dy);
         }
     }
 
@@ -304,5 +304,5 @@ public sealed class Weather
         }
     }
 
-    private Rectangle View() => ViewOverride ?? Client.Game?.Scene?.Camera.Bounds ?? Rectangle.Empty;
+    private Rectangle View() => ViewOverride ?? ClientGame.Current?.Scene?.Camera.Bounds ?? Rectangle.Empty;
 }

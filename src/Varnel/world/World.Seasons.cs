@@ -11,7 +11,7 @@ public partial class World
     private Weather? _weather;
 
     /// <summary>Sets the season, re-pictures every object of the loaded chunks, and starts <paramref name="music"/> when nothing but the login music plays.</summary>
-    public void ChangeSeason(Season season, int music) => ChangeSeason(season, music, Client.Game?.Audio);
+    public void ChangeSeason(Season season, int music) => ChangeSeason(season, music, ClientGame.Current?.Audio);
 
     internal void ChangeSeason(Season season, int music, AudioManager? audio)
     {

@@ -3,7 +3,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -120,7 +119,7 @@ public partial class World
         {
             // Without a profile the game view has no size and draws nothing. A profile needs every one of its three
             // names; with one missing (no login happened) the player comes without one.
-            string account = LoginScene.Account;
+            string account = WorldContext.Current.LoginSession.Account;
             string character = account.Length == 0 ? string.Empty : LastCharacterManager.GetLastCharacter(account, ServerName);
             if (character.Length != 0 && !string.IsNullOrEmpty(ServerName))
             {
@@ -555,7 +554,7 @@ public partial class World
         }
 
         // The cursor picks its art again for the new facet.
-        if (Client.Game?.Qel.GameCursor is { } cursor)
+        if (ClientData.Data?.GameCursor is { } cursor)
         {
             cursor.Graphic = 0xFFFF;
         }

@@ -13,6 +13,7 @@ public sealed class WorldContext : LayerContext<WorldContext>, ILayerContext<Wor
     private LastActions? _lastActions;
     private RenderedText?[]? _hitsTexts;
     private IGameWindows? _gameWindows;
+    private Engine.Scenes.LoginSession? _loginSession;
     private Func<IGameServer>? _gameServer;
 
     private WorldContext()
@@ -33,6 +34,9 @@ public sealed class WorldContext : LayerContext<WorldContext>, ILayerContext<Wor
 
     /// <summary>One shared "[n%]" text per hit percentage 0..100, rendered with this context's fonts.</summary>
     internal RenderedText?[] HitsTexts => Part(ref _hitsTexts, static () => new RenderedText?[101]);
+
+    /// <summary>The login's shared account and typed password.</summary>
+    public Engine.Scenes.LoginSession LoginSession => Part(ref _loginSession, static () => new Engine.Scenes.LoginSession());
 
     /// <summary>The windows' side of what the packet handlers report.</summary>
     /// <remarks>The windows sit above the world, so the program attaches them (<see cref="AttachWindows"/>).</remarks>

@@ -99,7 +99,8 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Point into = FreeSpot(Backpack);
         Drag(() => ShardWindowSteps.Centre(Picture(chest.Serial, ChestShirt)!), into);
         _steps.Wait(() => Item(ChestShirt) is { Container: Backpack } && Picture(Backpack, ChestShirt) != null, "the shirt in the backpack", () => Contents(Backpack));
-        Step("dragged", () => $"shirt in={Item(ChestShirt)!.Container:X8}");
+        // The pointer rests on the dropped shirt: the picture shows its tooltip, up after the tooltip's delay of game time.
+        Step("dragged", () => $"shirt in={Item(ChestShirt)!.Container:X8}", () => Client.Game!.Qel.GameCursor!.Tooltip.IsShown);
 
         // Shift and a drag on the backpack's gold ask how many: 2 are typed, Enter lifts them, a click drops them.
         Point gold = _steps.Pixel(() => ShardWindowSteps.Centre(Picture(Backpack, PackGold)!));
@@ -533,9 +534,9 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
     private static string SplitPlace() => UIManager.GetGump<SplitMenuGump>(PackGold) is { } split ? $"{split.X},{split.Y}" : "none";
 
-    private void Step(string name, Func<string> state)
+    private void Step(string name, Func<string> state, Func<bool>? ready = null)
     {
-        string? path = shot.Take(Path.Combine(folder, run.Case.Picture(name) + ".png"));
+        string? path = shot.Take(Path.Combine(folder, run.Case.Picture(name) + ".png"), ready);
         run.Steps.Add(new ContainerStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
 }

@@ -51,18 +51,24 @@ public sealed class StillWindowRun
     private void Run()
     {
         string title = "still run " + Guid.NewGuid().ToString("N")[..8];
-        string folder = Path.Combine(AppContext.BaseDirectory, "still-window");
+        using RaylibHost host = OpenSilent(title, "still-window", Width, Height, 60 * 60);
+        host.Run(new Still(this, host, title));
+    }
+
+    /// <summary>A window of its own titled <paramref name="title"/>, without sound, its preferences in a folder named <paramref name="folderName"/>.</summary>
+    internal static RaylibHost OpenSilent(string title, string folderName, int width, int height, int frameLimit)
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, folderName);
         Directory.CreateDirectory(folder);
-        using RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
+        return RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
         {
             Title = title,
-            Width = Width,
-            Height = Height,
-            FrameLimit = 60 * 60,
+            Width = width,
+            Height = height,
+            FrameLimit = frameLimit,
             PreferencesPath = Path.Combine(folder, "preferences.json"),
             OpenAudio = static () => new RaylibAudio(static () => false),
         }));
-        host.Run(new Still(this, host, title));
     }
 
     // Frames a wait may take: this window has no game clock, so its waits are counted in the frames that ran.

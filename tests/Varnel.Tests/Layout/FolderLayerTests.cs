@@ -9,18 +9,18 @@ namespace Varnel.Tests.Layout;
 // so the table only shrinks as layers are pulled apart.
 public sealed partial class FolderLayerTests(ITestOutputHelper output)
 {
-    // from -> the folders it may use. Still one cycle through all of them; each move takes edges out.
+    // from -> the folders it may use: only folders below it, so no cycle is left.
     private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
     {
         ["app"] = ["common", "config", "engine", "game", "net", "resources", "ui", "world"],
         ["common"] = [],
         ["config"] = ["common", "engine"],
-        ["engine"] = ["app", "common"],
-        ["game"] = ["app", "common", "config", "engine", "resources"],
-        ["net"] = ["app", "common", "config", "engine", "game", "resources", "world"],
+        ["engine"] = ["common"],
+        ["game"] = ["common", "config", "engine", "resources"],
+        ["net"] = ["common", "config", "engine", "game", "resources", "world"],
         ["resources"] = [],
-        ["ui"] = ["app", "common", "config", "engine", "game", "net", "resources", "world"],
-        ["world"] = ["app", "common", "config", "engine", "game", "resources", "ui"],
+        ["ui"] = ["common", "config", "engine", "game", "net", "resources", "world"],
+        ["world"] = ["common", "config", "engine", "game", "resources"],
     };
 
     private static readonly HashSet<string> DeclarationWords = new(StringComparer.Ordinal) { "class", "struct", "interface", "enum", "record" };

@@ -14,6 +14,12 @@ namespace Varnel.Engine;
 /// <content>The layers' parts the program above them reaches through this context: each is the one of the layer context entered with it.</content>
 public sealed partial class EngineContext
 {
+    /// <summary>The host, the game controller and the scene-changed notification (<see cref="Engine.Client"/>, <see cref="HostServices"/>).</summary>
+    public ClientState Client => _engine.Client;
+
+    /// <summary>The login's shared account and typed password (<see cref="Scenes.LoginScene.Account"/>).</summary>
+    public Scenes.LoginSession LoginSession => _world.LoginSession;
+
     public UserPreferenceSet Preferences => _engine.Preferences;
 
     public GameClock Clock => _engine.Clock;

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Varnel.Configuration;
 using Varnel.Core;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
@@ -30,16 +29,8 @@ public sealed partial class EngineContext : LayerContext<EngineContext>, ILayerC
     private WorldContext _world = WorldContext.Process;
     private NetContext _net = NetContext.Process;
     private UIContext _ui = UIContext.Process;
-    private ClientState? _client;
-    private LoginSession? _loginSession;
 
     private EngineContext() => AttachSeams(_world, _net);
-
-    /// <summary>The host, the game controller and the scene-changed notification (<see cref="Engine.Client"/>, <see cref="HostServices"/>).</summary>
-    public ClientState Client => Part(ref _client, static () => new ClientState());
-
-    /// <summary>The login's shared account and typed password (<see cref="LoginScene.Account"/>).</summary>
-    public LoginSession LoginSession => Part(ref _loginSession, static () => new LoginSession());
 
     /// <summary>The part of type <typeparamref name="T"/> for the layers above the engine (the desktop host, the assistant), made on first use.</summary>
     public T Get<T>()

@@ -16,12 +16,12 @@ using Varnel.Resources;
 namespace Varnel.Engine.Scenes;
 
 /// <summary>The scene that runs while a character is in the world: updates it and draws it into the game view.</summary>
-public sealed partial class GameScene : Scene
+public sealed partial class GameScene : Scene, IWorldScene
 {
     /// <summary>The smallest window and game view, in pixels.</summary>
-    public const int MinimumViewportWidth = 200;
+    public const int MinimumViewportWidth = WorldViewportGump.MinimumWidth;
 
-    public const int MinimumViewportHeight = 300;
+    public const int MinimumViewportHeight = WorldViewportGump.MinimumHeight;
 
     private readonly World _world;
     private readonly UseItemQueue _useItemQueue;

@@ -15,7 +15,7 @@ namespace Varnel.Engine.Scenes;
 
 /// <summary>The login state machine from the account to entering the world, showing one window per step over the login background.</summary>
 /// <remarks>A pending <see cref="PopupMessage"/> is kept until a window shows it.</remarks>
-public sealed partial class LoginScene : Scene
+public sealed partial class LoginScene : Scene, ILoginScene, ILoginFlow
 {
     private const uint KeepAliveInterval = 60000;
 

@@ -5,7 +5,7 @@ namespace Varnel.Engine.Scenes;
 
 /// <summary>Base of the client's screens: tracks whether the scene is loaded and destroyed; the controller updates and draws the current one.</summary>
 /// <remarks>Derived scenes call the base Load first, the base Unload last and the base Update first.</remarks>
-public abstract class Scene : IDisposable
+public abstract class Scene : IScene, IDisposable
 {
     public bool IsDestroyed { get; private set; }
 

@@ -11,7 +11,7 @@ public sealed class AudioManager
     private const float VolumeScale = 250f;
     private const int MaxMusic = 149;
 
-    private readonly GameController _game;
+    private readonly IClientGame _game;
     private readonly IAudioSettings _settings;
     private bool _canReproduceAudio = true;
     private readonly LinkedList<QelSound> _currentSounds = new();
@@ -21,7 +21,7 @@ public sealed class AudioManager
     private readonly QelMusic?[] _currentMusic = new QelMusic?[2];
     private readonly int[] _currentMusicIndices = new int[2];
 
-    public AudioManager(GameController game, IAudioSettings settings)
+    public AudioManager(IClientGame game, IAudioSettings settings)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));

@@ -6,9 +6,9 @@ public static class HostServices
     /// <summary>The current host; fails when none was set.</summary>
     public static IHost Current
     {
-        get => EngineContext.Current.Client.Host ?? throw new InvalidOperationException("No host has been set.");
-        set => EngineContext.Current.Client.Host = value ?? throw new ArgumentNullException(nameof(value));
+        get => LowEngineContext.Current.Client.Host ?? throw new InvalidOperationException("No host has been set.");
+        set => LowEngineContext.Current.Client.Host = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static bool HasHost => EngineContext.Current.Client.Host != null;
+    public static bool HasHost => LowEngineContext.Current.Client.Host != null;
 }

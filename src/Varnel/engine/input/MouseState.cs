@@ -97,7 +97,18 @@ public sealed class MouseState
             y -= wy;
         }
 
-        Position = GameController.ConvertWindowMousePosition(x, y, Client.Game?.InverseScale ?? 1f);
+        Position = WindowToGame(x, y, ClientGame.Current?.InverseScale ?? 1f);
         IsDragging = LButtonPressed || RButtonPressed || MButtonPressed;
+    }
+
+    /// <summary>A window position (pixels, y down from the top edge) in game coordinates; halves round to even.</summary>
+    /// <remarks>
+    /// The one place the scale and the picture's origin come off the pointer, for the polled and the event route alike:
+    /// the batcher draws game points times the scale, from the game's screen origin.
+    /// </remarks>
+    internal static Point WindowToGame(float x, float y, float inverseScale)
+    {
+        Point origin = ClientGame.Current?.ScreenOrigin ?? Point.Zero;
+        return new((int)MathF.Round((x - origin.X) * inverseScale, MidpointRounding.ToEven), (int)MathF.Round((y - origin.Y) * inverseScale, MidpointRounding.ToEven));
     }
 }

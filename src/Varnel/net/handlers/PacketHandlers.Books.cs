@@ -220,7 +220,7 @@ public sealed partial class PacketHandlers
         ushort endY = p.ReadUInt16BE();
         ushort width = p.ReadUInt16BE();
         ushort height = p.ReadUInt16BE();
-        int? facet = withFacet ? p.ReadUInt16BE() : MapFacetOf(Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0);
+        int? facet = withFacet ? p.ReadUInt16BE() : MapFacetOf(ClientGame.Current?.Qel.Version ?? world.Qel?.Version ?? 0);
 
         Windows.OpenMap(world, serial, art, facet, startX, startY, endX, endY, width, height);
         if (world.Items.TryGetValue(serial, out Item? item))

@@ -48,7 +48,7 @@ public sealed partial class PacketHandlers
 
         bool isNew = !player.IsBuffIconExists(type);
 
-        ClilocLoader? clilocs = world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;
+        ClilocLoader? clilocs = world.Qel?.Clilocs ?? ClientGame.Current?.Qel.FileManager?.Clilocs;
         for (int i = 0; i < count; i++)
         {
             p.Skip(2 + 2 + 2 + 2 + 4);

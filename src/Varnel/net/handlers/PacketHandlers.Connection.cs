@@ -1,7 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Managers;
 
@@ -30,14 +29,13 @@ public sealed partial class PacketHandlers
     /// <summary>0x55: the login scene gives way to the game scene, which asks the server for what the player needs and restores the saved windows.</summary>
     private static void LoginComplete(World world, ref StackDataReader p)
     {
-        GameController? game = Client.Game;
-        if (world.Player is not { } player || game?.Scene is not LoginScene)
+        IClientGame? game = ClientGame.Current;
+        if (world.Player is not { } player || game?.Scene is not ILoginScene || game is not IGameScenes scenes)
         {
             return;
         }
 
-        var scene = new GameScene(world);
-        game.SetScene(scene);
+        IWorldScene scene = scenes.EnterGameScene(world);
 
         NetClient socket = NetClient.Socket;
         socket.Send_StatusRequest(player.Serial);
@@ -72,7 +70,7 @@ public sealed partial class PacketHandlers
     /// <summary>0xB9: the account's feature flags, 32 bits after 6.0.14.1, else 16; they choose the body conversion tables.</summary>
     private static void EnableLockedFeatures(World world, ref StackDataReader p)
     {
-        GameController? game = Client.Game;
+        IClientGame? game = ClientGame.Current;
         uint flags = game != null && game.Qel.Version >= Varnel.Core.ClientVersion.CV_60142 ? p.ReadUInt32BE() : p.ReadUInt16BE();
         world.ClientLockedFeatures.SetFlags((Varnel.Game.Data.LockedFeatureFlags)flags);
         world.ChatManager.ChatIsEnabled = (flags & FeatureK1r) != 0 ? ChatStatus.Enabled : ChatStatus.Disabled;

@@ -53,7 +53,7 @@ public sealed partial class PacketHandlers
             }
 
             Windows.OpenSpellbook(world, serial);
-            Client.Game?.Audio?.PlaySound(SpellbookSound);
+            ClientGame.Current?.Audio?.PlaySound(SpellbookSound);
         }
         else
         {
@@ -214,7 +214,7 @@ public sealed partial class PacketHandlers
     public static void AddItemToContainer(World world, uint serial, ushort graphic, ushort amount, ushort x, ushort y, ushort hue, uint containerSerial)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold != null && hold.Serial == serial && hold.Dropped)
         {
             Log.Trace("ADD ITEM TO CONTAINER -- CLEAR HOLD");
@@ -337,7 +337,7 @@ public sealed partial class PacketHandlers
         }
 
         byte reason = p.ReadUInt8();
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold != null && (hold.Enabled || (hold.Dropped && (!world.Items.TryGetValue(hold.Serial, out Item? dropped) || !dropped.AllowedToDraw))))
         {
             // Putting the item back may clear the hold (a dropped item sent into a container does).
@@ -441,7 +441,7 @@ public sealed partial class PacketHandlers
 
     private static void EndDrag()
     {
-        if (Client.Game?.Qel.GameCursor?.ItemHold is { } hold)
+        if (ClientData.Data?.GameCursor?.ItemHold is { } hold)
         {
             hold.Enabled = false;
             hold.Dropped = false;

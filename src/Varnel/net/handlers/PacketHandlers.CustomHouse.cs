@@ -2,7 +2,6 @@ using System.Buffers;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -83,7 +82,7 @@ public sealed partial class PacketHandlers
 
         if (world.Player is { } player && world.HouseManager.EntityIntoHouse(serial, player))
         {
-            Client.Game?.GetScene<GameScene>()?.UpdateMaxDrawZ(true);
+            (ClientGame.Current?.Scene as IWorldScene)?.UpdateMaxDrawZ(true);
         }
 
         world.BoatMovingManager.ClearSteps(serial);

@@ -2,7 +2,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 
@@ -106,7 +105,7 @@ public sealed partial class PacketHandlers
         p.Skip(2);
         ushort x = p.ReadUInt16BE();
         ushort y = p.ReadUInt16BE();
-        Client.Game?.Audio?.PlaySoundWithDistance(world.InGame, player.X, player.Y, world.ClientViewRange, index, x, y);
+        ClientGame.Current?.Audio?.PlaySoundWithDistance(world.InGame, player.X, player.Y, world.ClientViewRange, index, x, y);
     }
 
     /// <summary>0x5B: the server's clock; the client keeps its own time, so nothing is read.</summary>
@@ -117,7 +116,7 @@ public sealed partial class PacketHandlers
     /// <summary>0x65: starts the weather the server names, unless that weather already runs; only in the game scene.</summary>
     private static void SetWeather(World world, ref StackDataReader p)
     {
-        if (Client.Game?.Scene is not GameScene)
+        if (ClientGame.Current?.Scene is not IWorldScene)
         {
             return;
         }
@@ -143,7 +142,7 @@ public sealed partial class PacketHandlers
             byte second = p.ReadUInt8();
             if (first == 0x1F && second == 0xFF)
             {
-                Client.Game?.Audio?.StopMusic();
+                ClientGame.Current?.Audio?.StopMusic();
                 return;
             }
 
@@ -154,7 +153,7 @@ public sealed partial class PacketHandlers
             index = p.ReadUInt16BE();
         }
 
-        Client.Game?.Audio?.PlayMusic(index, false, false);
+        ClientGame.Current?.Audio?.PlayMusic(index, false, false);
     }
 
     /// <summary>0x6E: an action the server plays on a mobile, through the body's group replacements.</summary>

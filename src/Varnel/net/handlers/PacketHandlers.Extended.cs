@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
@@ -167,7 +166,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        ClilocLoader? clilocs = world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;
+        ClilocLoader? clilocs = world.Qel?.Clilocs ?? ClientGame.Current?.Qel.FileManager?.Clilocs;
         uint first = p.ReadUInt32BE();
         if (first != 0)
         {
@@ -375,7 +374,7 @@ public sealed partial class PacketHandlers
             world.BoatMovingManager.ClearSteps(serial);
             if (world.Player is { } player && world.HouseManager.EntityIntoHouse(serial, player))
             {
-                Client.Game?.GetScene<GameScene>()?.UpdateMaxDrawZ(true);
+                (ClientGame.Current?.Scene as IWorldScene)?.UpdateMaxDrawZ(true);
             }
 
             return;

@@ -1,6 +1,5 @@
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 
 namespace Varnel.Network;
@@ -90,5 +89,5 @@ public sealed partial class PacketHandlers
     private static void FreeshardListR(World world, ref StackDataReader p) { }
 
     // The login scene while the world is not yet in game; none otherwise, and the packet is dropped.
-    private static LoginScene? LoginSceneOf(World world) => world.InGame ? null : Client.Game?.Scene as LoginScene;
+    private static ILoginScene? LoginSceneOf(World world) => world.InGame ? null : ClientGame.Current?.Scene as ILoginScene;
 }

@@ -185,7 +185,7 @@ public sealed partial class PacketHandlers
         bool active = p.ReadBool();
         ushort x = p.ReadUInt16BE();
         ushort y = p.ReadUInt16BE();
-        uint serial = Client.Game is { } game && game.Qel.Version >= Varnel.Core.ClientVersion.CV_7090 ? p.ReadUInt32BE() : 0;
+        uint serial = ClientGame.Current is { } game && game.Qel.Version >= Varnel.Core.ClientVersion.CV_7090 ? p.ReadUInt32BE() : 0;
         Windows.ShowQuestArrow(world, serial, active, x, y);
     }
 
@@ -205,7 +205,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        if (Client.Game is { } game)
+        if (ClientGame.Current is { } game)
         {
             game.Host.Platform.OpenUrl(uri.AbsoluteUri);
         }

@@ -1,7 +1,6 @@
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
@@ -51,7 +50,7 @@ public sealed partial class PacketHandlers
             arguments = affixed ? p.ReadUnicodeBE() : p.ReadUnicodeLE();
         }
 
-        string? text = Client.Game?.Qel.FileManager?.Clilocs?.Translate(number, arguments, false);
+        string? text = ClientGame.Current?.Qel.FileManager?.Clilocs?.Translate(number, arguments, false);
         if (text == null)
         {
             return;
@@ -62,7 +61,7 @@ public sealed partial class PacketHandlers
             text = (flags & AffixBefore) != 0 ? affix + text : text + affix;
         }
 
-        byte shownFont = Client.Game?.Qel.FileManager?.Fonts?.UnicodeFontExists((byte)font) == true ? (byte)font : (byte)0;
+        byte shownFont = ClientGame.Current?.Qel.FileManager?.Fonts?.UnicodeFontExists((byte)font) == true ? (byte)font : (byte)0;
         if ((flags & AffixAsSystem) != 0)
         {
             type = MessageType.System;
@@ -108,8 +107,8 @@ public sealed partial class PacketHandlers
     /// <summary>0xD1: the server's answer to the logout the player asked for; a yes closes the connection and returns to the login.</summary>
     private static void Logout(World world, ref StackDataReader p)
     {
-        GameController? game = Client.Game;
-        if (game?.Scene is not GameScene { DisconnectionRequested: true }
+        IClientGame? game = ClientGame.Current;
+        if (game?.Scene is not IWorldScene { DisconnectionRequested: true } || game is not IGameScenes scenes
             || (world.ClientFeatures.Flags & CharacterListFlags.CLF_OWERWRITE_CONFIGURATION_BUTTON) == 0)
         {
             return;
@@ -122,6 +121,6 @@ public sealed partial class PacketHandlers
         }
 
         NetClient.Socket.Disconnect();
-        game.SetScene(new LoginScene(world));
+        scenes.EnterLoginScene(world);
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class PacketHandlers
     public static void SendMegaClilocRequests(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Handler.SendQueuedRequests(world, NetClient.Socket, Client.Game?.Qel.Version ?? default);
+        Handler.SendQueuedRequests(world, NetClient.Socket, ClientGame.Current?.Qel.Version ?? default);
     }
 
     internal void QueuePropertyRequest(uint serial)
@@ -135,8 +135,8 @@ public sealed partial class PacketHandlers
             entity = world.Items.Get(serial);
         }
 
-        ClilocLoader? clilocs = world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;
-        ClientVersion version = Client.Game?.Qel.Version ?? default;
+        ClilocLoader? clilocs = world.Qel?.Clilocs ?? ClientGame.Current?.Qel.FileManager?.Clilocs;
+        ClientVersion version = ClientGame.Current?.Qel.Version ?? default;
         var list = new List<(int Cliloc, string Text, int Argument)>();
         int totalLength = 0;
 

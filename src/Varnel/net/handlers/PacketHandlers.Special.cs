@@ -40,7 +40,7 @@ public sealed partial class PacketHandlers
                 MemberPositions(world, ref p, command == 0x02);
                 break;
             case 0xFE:
-                Engine.Client.Game?.EnqueueAction(5000, static () =>
+                ClientGame.Current?.EnqueueAction(5000, static () =>
                 {
                     Log.Info("Korrix ACK sent");
                     NetClient.Socket.Send_KorrixACK();

@@ -3,7 +3,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -61,7 +60,7 @@ public sealed partial class PacketHandlers
     {
         if (!world.InGame)
         {
-            if (Client.Game?.Scene is LoginScene)
+            if (ClientGame.Current?.Scene is ILoginScene)
             {
                 Log.Warn("UnicodeTalk received during LoginScene");
                 if (p.Length > UnicodeSpeechTextOffset)

@@ -95,7 +95,7 @@ public sealed partial class PacketHandlers
     {
         if (player.Name.Length != 0 && player.Name != oldName)
         {
-            Client.Game?.SetWindowTitle(player.Name);
+            ClientGame.Current?.SetWindowTitle(player.Name);
         }
 
         if (p.Remaining < PlayerStatusBytes)
@@ -270,7 +270,7 @@ public sealed partial class PacketHandlers
         }
 
         world.Weather.Reset();
-        if (Client.Game?.Audio is { } audio)
+        if (ClientGame.Current?.Audio is { } audio)
         {
             audio.PlayMusic(audio.DeathMusicIndex, true);
         }
@@ -468,7 +468,7 @@ public sealed partial class PacketHandlers
     {
         AnimationFlags flags = 0;
         AnimationGroupsType kind = AnimationGroupsType.Monster;
-        if (Client.Game?.Qel.Animations is { } animations)
+        if (ClientGame.Current?.Qel.Animations is { } animations)
         {
             animations.ConvertBodyIfNeeded(ref body);
             flags = Mobile.FlagsOf(animations, body);

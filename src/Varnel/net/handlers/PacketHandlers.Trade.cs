@@ -141,7 +141,7 @@ public sealed partial class PacketHandlers
 
         List<VendorEntry> entries = new((int)Math.Min(count, p.Remaining / 14));
         ClilocLoader? clilocs = ClilocsOf(world);
-        StaticTiles[]? tiles = world.Qel?.TileData.StaticData ?? Client.Game?.Qel.FileManager?.TileData.StaticData;
+        StaticTiles[]? tiles = world.Qel?.TileData.StaticData ?? ClientGame.Current?.Qel.FileManager?.TileData.StaticData;
         // An entry takes at least 14 bytes: a count larger than the packet holds stops at its end.
         for (int i = 0; i < count && p.Remaining >= 14; i++)
         {
@@ -170,5 +170,5 @@ public sealed partial class PacketHandlers
         Windows.OpenSellWindow(world, serial, entries);
     }
 
-    private static ClilocLoader? ClilocsOf(World world) => world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;
+    private static ClilocLoader? ClilocsOf(World world) => world.Qel?.Clilocs ?? ClientGame.Current?.Qel.FileManager?.Clilocs;
 }

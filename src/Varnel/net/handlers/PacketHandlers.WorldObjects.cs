@@ -2,7 +2,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
@@ -61,7 +60,7 @@ public sealed partial class PacketHandlers
         _ = unusedShort;
 
         Entity? obj = world.Get(serial);
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold is { Enabled: true } && hold.Serial == serial)
         {
             if (unchecked((int)hold.Container) > 0)
@@ -262,7 +261,7 @@ public sealed partial class PacketHandlers
             world.Light.Overall = profile.LightLevelType == 1 ? Math.Min(world.Light.Overall, profile.LightLevel) : profile.LightLevel;
         }
 
-        GameController? game = Client.Game;
+        IClientGame? game = ClientGame.Current;
         game?.Audio?.UpdateCurrentMusicVolume();
 
         Varnel.Core.ClientVersion version = ClientVersionOf(world);
@@ -321,9 +320,9 @@ public sealed partial class PacketHandlers
 
     // The player enters while the login scene is still current, its camera empty: the game view's size is then the
     // one the game scene will open with, the profile's.
-    private static (uint Width, uint Height) GameViewSize(Profile profile, Scene? scene)
+    private static (uint Width, uint Height) GameViewSize(Profile profile, IScene? scene)
     {
-        Microsoft.Xna.Framework.Rectangle bounds = scene is GameScene game ? game.Camera.Bounds : default;
+        Microsoft.Xna.Framework.Rectangle bounds = scene is IWorldScene game ? game.Camera.Bounds : default;
         Microsoft.Xna.Framework.Point size = bounds.Width > 0 && bounds.Height > 0 ? new(bounds.Width, bounds.Height) : profile.GameWindowSize;
         return ((uint)Math.Max(0, size.X), (uint)Math.Max(0, size.Y));
     }
@@ -356,7 +355,7 @@ public sealed partial class PacketHandlers
             }
 
             uint container = held.Container & 0x7FFF_FFFF;
-            if (container == player.Serial && held.Layer == 0 && Client.Game?.Qel.GameCursor?.ItemHold is { } hold)
+            if (container == player.Serial && held.Layer == 0 && ClientData.Data?.GameCursor?.ItemHold is { } hold)
             {
                 hold.Enabled = false;
             }
@@ -448,7 +447,7 @@ public sealed partial class PacketHandlers
         player.Flags = flags;
         player.ResetWalker();
 
-        if (Client.Game?.Scene is GameScene scene)
+        if (ClientGame.Current?.Scene is IWorldScene scene)
         {
             world.Weather.Reset();
             scene.UpdateDrawPosition = true;
@@ -784,7 +783,7 @@ public sealed partial class PacketHandlers
 
         if (entity == world.Player && name.Length != 0 && name != entity.Name)
         {
-            Client.Game?.SetWindowTitle(name);
+            ClientGame.Current?.SetWindowTitle(name);
         }
 
         entity.Name = name;
@@ -792,7 +791,7 @@ public sealed partial class PacketHandlers
     }
 
     // The running client's version; a world without a running client (tools, benchmarks) goes by its data files'.
-    private static Varnel.Core.ClientVersion ClientVersionOf(World world) => Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0;
+    private static Varnel.Core.ClientVersion ClientVersionOf(World world) => ClientGame.Current?.Qel.Version ?? world.Qel?.Version ?? 0;
 
     /// <summary>0xC8: the server's view range.</summary>
     private static void ClientViewRange(World world, ref StackDataReader p) => world.ClientViewRange = p.ReadUInt8();

@@ -23,7 +23,7 @@ public static partial class GameActions
     public static void OpenStatusBar(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Client.Game?.Audio?.StopWarMusic();
+        ClientGame.Current?.Audio?.StopWarMusic();
         if (StatusGumpBase.GetStatusGump() is { } open)
         {
             open.BringOnTop();

@@ -4,7 +4,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Controls;
@@ -259,7 +258,7 @@ public class Button : Control
         }
 
         // Outside the game a button must have been hovered first.
-        if (!_entered && Client.Game?.Scene is not GameScene)
+        if (!_entered && ClientGame.Current?.Scene is not IWorldScene)
         {
             return;
         }

@@ -26,20 +26,20 @@ public class ButtonTileArt : Button
         _tileY = Label.IntOf(parts, 11);
         ContainsByBounds = true;
 
-        if (Client.Game?.Qel.Arts?.GetArt(_graphic).Texture == null)
+        if (ClientGame.Current?.Qel.Arts?.GetArt(_graphic).Texture == null)
         {
             Dispose();
             return;
         }
 
-        var data = Client.Game.Qel.FileManager?.TileData.StaticData;
+        var data = ClientGame.Current.Qel.FileManager?.TileData.StaticData;
         _isPartial = data != null && _graphic < data.Length && data[_graphic].IsPartialHue;
     }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
         base.Draw(batcher, x, y);
-        if (Client.Game?.Qel.Arts is not { } arts)
+        if (ClientGame.Current?.Qel.Arts is not { } arts)
         {
             return false;
         }

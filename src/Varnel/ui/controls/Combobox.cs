@@ -111,7 +111,7 @@ public partial class Combobox : Control
         {
             base.Draw(batcher, x, y);
             _label?.Draw(batcher, x + 2, y + 5);
-            if (_showArrow && Client.Game?.Qel.Gumps is { } gumps)
+            if (_showArrow && ClientGame.Current?.Qel.Gumps is { } gumps)
             {
                 ref readonly SpriteInfo arrow = ref gumps.GetGump(ArrowGraphic);
                 if (arrow.Texture != null)
@@ -153,7 +153,7 @@ public partial class Combobox : Control
         {
             top = 0;
         }
-        else if (Client.Game is { } game)
+        else if (ClientGame.Current is { } game)
         {
             int clientHeight = game.Window.ClientBounds.Height;
             if (top + _maxHeight > clientHeight)

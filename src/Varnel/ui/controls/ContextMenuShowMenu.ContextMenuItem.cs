@@ -138,7 +138,7 @@ public partial class ContextMenuShowMenu
             ContextMenuShowMenu sub = _subMenu!;
             int x = X + Width;
             int y = Y;
-            if (Client.Game is { } game && Parent is { } menu)
+            if (ClientGame.Current is { } game && Parent is { } menu)
             {
                 Rectangle client = game.Window.ClientBounds;
                 Rectangle size = sub.BackgroundBounds;

@@ -26,7 +26,7 @@ public partial class ContextMenuShowMenu : Gump
 
         _background = Add(new AlphaBlendControl(0.7f));
 
-        Rectangle client = Client.Game?.Window.ClientBounds ?? Rectangle.Empty;
+        Rectangle client = ClientGame.Current?.Window.ClientBounds ?? Rectangle.Empty;
         var lines = new List<ContextMenuItem>(list.Count);
         foreach (ContextMenuItemEntry entry in list)
         {

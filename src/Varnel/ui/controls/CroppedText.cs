@@ -16,7 +16,7 @@ public class CroppedText : Control
 
     public CroppedText(string text, ushort hue, int maxWidth = 0)
     {
-        byte font = (uint)(Client.Game?.Qel.Version ?? 0) > FontOneFrom ? (byte)1 : (byte)0;
+        byte font = (uint)(ClientGame.Current?.Qel.Version ?? 0) > FontOneFrom ? (byte)1 : (byte)0;
         FontStyle style = maxWidth > 0 ? FontStyle.BlackBorder | FontStyle.Cropped : FontStyle.BlackBorder;
         _gameText = RenderedText.Create(text, hue, font, true, style, TEXT_ALIGN_TYPE.TS_LEFT, maxWidth, 30);
         AcceptMouseInput = false;

@@ -9,7 +9,7 @@ internal static class GumpArtLookup
 {
     public static ref readonly SpriteInfo Get(ushort graphic)
     {
-        if (Client.Game?.Qel.Gumps is { } gumps)
+        if (ClientGame.Current?.Qel.Gumps is { } gumps)
         {
             return ref gumps.GetGump(graphic);
         }
@@ -55,5 +55,5 @@ internal static class GumpArtLookup
         }
     }
 
-    public static bool PixelCheck(ushort graphic, int x, int y) => Client.Game?.Qel.Gumps?.PixelCheck(graphic, x, y) ?? false;
+    public static bool PixelCheck(ushort graphic, int x, int y) => ClientGame.Current?.Qel.Gumps?.PixelCheck(graphic, x, y) ?? false;
 }

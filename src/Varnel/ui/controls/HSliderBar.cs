@@ -323,7 +323,7 @@ public class HSliderBar : Control
 
     private static ref readonly SpriteInfo Art(ushort graphic)
     {
-        if (Client.Game?.Qel.Gumps is { } gumps)
+        if (ClientGame.Current?.Qel.Gumps is { } gumps)
         {
             return ref gumps.GetGump(graphic);
         }

@@ -238,7 +238,7 @@ public class HtmlControl : Control
 
     private void OpenLinkAt(RenderedText text, int x, int y)
     {
-        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
+        FontsLoader? fonts = ClientGame.Current?.Qel.FileManager?.Fonts;
         if (fonts == null)
         {
             return;

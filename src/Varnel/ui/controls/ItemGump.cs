@@ -133,7 +133,7 @@ public class ItemGump : Control
 
         if (CanPickUp
             && !_pressOpenedSplit
-            && Client.Game?.Qel.GameCursor?.ItemHold is not { Enabled: true }
+            && ClientData.Data?.GameCursor?.ItemHold is not { Enabled: true }
             && Mouse.LButtonPressed
             && UIManager.LastControlMouseDown(MouseButtonType.Left) == this
             && (IsHeldLongEnough() || CanPickup()))
@@ -279,7 +279,7 @@ public class ItemGump : Control
         && !item.IsMulti && !item.IsCoin && item.Amount > 1 && item.ItemData.IsStackable;
 
     private bool IsOpaque(int x, int y) =>
-        _is_gump ? GumpArtLookup.PixelCheck(_graphic, x, y) : Client.Game?.Qel.Arts?.PixelCheck(_graphic, x, y, true) == true;
+        _is_gump ? GumpArtLookup.PixelCheck(_graphic, x, y) : ClientGame.Current?.Qel.Arts?.PixelCheck(_graphic, x, y, true) == true;
 
     private ref readonly SpriteInfo Sprite()
     {
@@ -288,7 +288,7 @@ public class ItemGump : Control
             return ref GumpArtLookup.Get(_graphic);
         }
 
-        if (Client.Game?.Qel.Arts is { } arts)
+        if (ClientGame.Current?.Qel.Arts is { } arts)
         {
             return ref arts.GetArt(_graphic);
         }

@@ -43,7 +43,7 @@ public partial class PaperDollInteractable
             }
 
             if (CanLift
-                && Client.Game?.Qel.GameCursor?.ItemHold is not { Enabled: true }
+                && ClientData.Data?.GameCursor?.ItemHold is not { Enabled: true }
                 && Mouse.LButtonPressed
                 && UIManager.LastControlMouseDown(MouseButtonType.Left) == this
                 && (IsHeldLongEnough() || Mouse.LDragOffset != Microsoft.Xna.Framework.Point.Zero))

@@ -80,15 +80,15 @@ public partial class PaperDollInteractable : Control
     {
         int offset = isFemale ? FemaleOffset : MaleOffset;
         ushort body = graphic;
-        Client.Game?.Qel.Animations?.ConvertBodyIfNeeded(ref body);
+        ClientGame.Current?.Qel.Animations?.ConvertBodyIfNeeded(ref body);
 
         int n = animID;
-        if ((uint)(Client.Game?.Qel.Version ?? 0) >= 0x0700_0000 && graphic is 694 or 695 && animID == 970)
+        if ((uint)(ClientGame.Current?.Qel.Version ?? 0) >= 0x0700_0000 && graphic is 694 or 695 && animID == 970)
         {
             n = 547;
         }
 
-        QelFileManager? files = Client.Game?.Qel.World?.Qel;
+        QelFileManager? files = ClientData.Data?.World?.Qel;
         if (files != null
             && files.Animations.EquipConversions.TryGetValue(body, out IReadOnlyDictionary<ushort, EquipConvData>? byAnim)
             && byAnim.TryGetValue((ushort)n, out EquipConvData conv))
@@ -173,7 +173,7 @@ public partial class PaperDollInteractable : Control
 
         Item? cloak = mobile.FindItemByLayer(Layer.Cloak);
         Item? arms = mobile.FindItemByLayer(Layer.Arms);
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         bool previewing = HasFakeItem && hold is { Enabled: true, IsFixedPosition: false };
 
         bool swapArms = arms != null

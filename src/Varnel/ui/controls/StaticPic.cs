@@ -46,7 +46,7 @@ public class StaticPic : Control
 
             Width = art.UV.Width;
             Height = art.UV.Height;
-            var data = Client.Game?.Qel.FileManager?.TileData.StaticData;
+            var data = ClientGame.Current?.Qel.FileManager?.TileData.StaticData;
             IsPartialHue = data != null && value < data.Length && data[value].IsPartialHue;
         }
     }
@@ -72,11 +72,11 @@ public class StaticPic : Control
     }
 
     public override bool Contains(int x, int y) =>
-        Client.Game?.Qel.Arts is { } arts && arts.PixelCheck(_graphic, x - Offset.X, y - Offset.Y, true);
+        ClientGame.Current?.Qel.Arts is { } arts && arts.PixelCheck(_graphic, x - Offset.X, y - Offset.Y, true);
 
     private static ref readonly SpriteInfo ArtOf(ushort graphic)
     {
-        if (Client.Game?.Qel.Arts is { } arts)
+        if (ClientGame.Current?.Qel.Arts is { } arts)
         {
             return ref arts.GetArt(graphic);
         }

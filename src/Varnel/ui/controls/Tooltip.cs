@@ -171,7 +171,7 @@ public sealed class Tooltip
 
         int w = rendered.Width + 8;
         int h = rendered.Height + 8;
-        if (Client.Game is { } game)
+        if (ClientGame.Current is { } game)
         {
             Rectangle screen = game.Window.ClientBounds;
             x = Math.Max(0, Math.Min(x, screen.Width - w));
@@ -191,7 +191,7 @@ public sealed class Tooltip
     // Wraps at the given width, else at the text's natural width up to 600 pixels, and renders only a changed text.
     private void LayOut(ushort hue, byte font)
     {
-        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
+        FontsLoader? fonts = ClientGame.Current?.Qel.FileManager?.Fonts;
         fonts?.SetUseHTML(true, 0xFFFFFFFF, false);
         if (fonts != null)
         {

@@ -7,7 +7,7 @@ namespace Varnel.Game.UI.Gumps;
 /// <summary>The size of the program window's client area, where prompts centre themselves; empty while no client runs.</summary>
 internal static class ClientArea
 {
-    public static Rectangle Bounds => Client.Game is { } game ? game.Window.ClientBounds : Rectangle.Empty;
+    public static Rectangle Bounds => ClientGame.Current is { } game ? game.Window.ClientBounds : Rectangle.Empty;
 
     /// <summary>Puts <paramref name="gump"/> in the middle of the client area, halves rounded down.</summary>
     public static void Centre(Control gump)

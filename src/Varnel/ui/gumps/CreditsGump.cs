@@ -36,7 +36,7 @@ public class CreditsGump : Gump
     public CreditsGump(World world)
         : base(world, 0, 0)
     {
-        Client.Game?.Audio?.PlayMusic(Music, false, true);
+        ClientGame.Current?.Audio?.PlayMusic(Music, false, true);
         LayerOrder = UILayer.Over;
         CanCloseWithRightClick = true;
 

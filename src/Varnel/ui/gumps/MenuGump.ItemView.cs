@@ -24,7 +24,7 @@ public partial class MenuGump
             ref readonly SpriteInfo art = ref ArtOf(graphic);
             Width = art.UV.Width;
             Height = art.UV.Height;
-            var data = Client.Game?.Qel.FileManager?.TileData.StaticData;
+            var data = ClientGame.Current?.Qel.FileManager?.TileData.StaticData;
             _isPartial = data != null && graphic < data.Length && data[graphic].IsPartialHue;
         }
 
@@ -46,7 +46,7 @@ public partial class MenuGump
 
         private static ref readonly SpriteInfo ArtOf(ushort graphic)
         {
-            if (Client.Game?.Qel.Arts is { } arts)
+            if (ClientGame.Current?.Qel.Arts is { } arts)
             {
                 return ref arts.GetArt(graphic);
             }

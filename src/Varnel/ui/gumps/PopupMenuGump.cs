@@ -29,8 +29,8 @@ public class PopupMenuGump : Gump
         AcceptMouseInput = true;
 
         ResizePic background = Add(new ResizePic(Background) { Alpha = 0.75f });
-        ClilocLoader? clilocs = world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;
-        FontsLoader? fonts = world.Qel?.Fonts ?? Client.Game?.Qel.FileManager?.Fonts;
+        ClilocLoader? clilocs = world.Qel?.Clilocs ?? ClientGame.Current?.Qel.FileManager?.Clilocs;
+        FontsLoader? fonts = world.Qel?.Fonts ?? ClientGame.Current?.Qel.FileManager?.Fonts;
 
         int rowTop = 10;
         int height = 20;

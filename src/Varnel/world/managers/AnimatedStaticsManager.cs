@@ -25,7 +25,7 @@ public sealed class AnimatedStaticsManager
     {
         if (_scan == null)
         {
-            QelFileManager? files = Client.Game?.Qel.FileManager;
+            QelFileManager? files = ClientGame.Current?.Qel.FileManager;
             _scannedFiles = files;
             _scan = Task.Run(() => Scan(files));
         }
@@ -36,7 +36,7 @@ public sealed class AnimatedStaticsManager
     /// <summary>Lists every animated static graphic whose frame record lies inside the animation data file.</summary>
     public void Initialize()
     {
-        QelFileManager? files = Client.Game?.Qel.FileManager;
+        QelFileManager? files = ClientGame.Current?.Qel.FileManager;
         FastList<StaticAnimationInfo>? infos = null;
         // A scan still running (a worker starved on a loaded machine) is not waited for: scanning here costs no more.
         if (_scan is { } scan)
@@ -86,7 +86,7 @@ public sealed class AnimatedStaticsManager
 
     public unsafe void Process()
     {
-        QelFileManager? files = Client.Game?.Qel.FileManager;
+        QelFileManager? files = ClientGame.Current?.Qel.FileManager;
         if (_staticInfos.Length == 0 || _processTime >= Time.Ticks || files?.AnimData.AnimDataFile == null)
         {
             return;

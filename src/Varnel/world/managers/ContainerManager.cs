@@ -272,7 +272,7 @@ public sealed class ContainerManager
             return;
         }
 
-        if (Client.Game?.Qel.Gumps is not { } gumps)
+        if (ClientGame.Current?.Qel.Gumps is not { } gumps)
         {
             return;
         }
@@ -286,7 +286,7 @@ public sealed class ContainerManager
         float scale = _world.Windows.ContainerScale;
         int w = (int)(art.UV.Width * scale);
         int h = (int)(art.UV.Height * scale);
-        Rectangle client = Client.Game is { } game ? game.Window.ClientBounds : Rectangle.Empty;
+        Rectangle client = ClientGame.Current is { } game ? game.Window.ClientBounds : Rectangle.Empty;
         Place(serial, w, h, client.Width, client.Height);
     }
 
@@ -400,7 +400,7 @@ public sealed class ContainerManager
             return;
         }
 
-        Rectangle camera = Client.Game?.Scene?.Camera.Bounds ?? Rectangle.Empty;
+        Rectangle camera = ClientGame.Current?.Scene?.Camera.Bounds ?? Rectangle.Empty;
         X = anchor.X + camera.X + 40;
         Y = anchor.Y - (h >> 1) + camera.Y;
     }

@@ -29,7 +29,7 @@ public sealed class HealthLinesManager(World world)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         Profile? profile = ProfileManager.CurrentProfile;
-        Camera? camera = Client.Game?.Scene?.Camera;
+        Camera? camera = ClientGame.Current?.Scene?.Camera;
         if (profile == null || camera == null || profile.MobileHPType < 0)
         {
             return;
@@ -111,7 +111,7 @@ public sealed class HealthLinesManager(World world)
         int centerY = 0;
         int height = 0;
         bool mounted = mobile.IsMounted;
-        Client.Game?.Qel.Animations?.GetAnimationDimensions(
+        ClientGame.Current?.Qel.Animations?.GetAnimationDimensions(
             mobile.AnimIndex, mobile.GetGraphicForAnimation(), 0, 0, mounted, 0, out _, out centerY, out _, out height);
         int top = p.Y - (height + centerY) - 30;
         if (mobile.IsGargoyle && mobile.IsFlying)
@@ -137,7 +137,7 @@ public sealed class HealthLinesManager(World world)
     public void DrawHealthLine(ValdrinBatcher2D batcher, Entity? entity, int x, int y, int offsetY, bool passive, bool newTargetSystem)
     {
         ArgumentNullException.ThrowIfNull(batcher);
-        Renderer.Gumps.Gump? gumps = Client.Game?.Qel.Gumps;
+        Renderer.Gumps.Gump? gumps = ClientGame.Current?.Qel.Gumps;
         if (entity == null || gumps == null)
         {
             return;

@@ -3,7 +3,6 @@ using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Resources;
@@ -136,7 +135,7 @@ public sealed partial class MacroManager
         Do(static (_, _) => GameActions.OpenDoor(), MacroType.OpenDoor);
         Do(static (_, _) => GameActions.EmoteAction("bow"), MacroType.Bow);
         Do(static (_, _) => GameActions.EmoteAction("salute"), MacroType.Salute);
-        Do(static (_, _) => (Client.Game?.Scene as GameScene)?.RequestQuitGame(), MacroType.QuitGame);
+        Do(static (_, _) => (ClientGame.Current?.Scene as IWorldScene)?.RequestQuitGame(), MacroType.QuitGame);
         Do(static (m, _) => GameActions.AllNames(m.World), MacroType.AllNames);
         Do(static (m, _) => GameActions.UsePrimaryAbility(m.World), MacroType.PrimaryAbility);
         Do(static (m, _) => GameActions.UseSecondaryAbility(m.World), MacroType.SecondaryAbility);
@@ -495,7 +494,7 @@ public sealed partial class MacroManager
     private void ArmDisarm(MacroSubType subCode, PlayerMobile? player)
     {
         int hand = 58 - (int)subCode;
-        if (hand is < 0 or > 1 || player == null || Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true })
+        if (hand is < 0 or > 1 || player == null || ClientData.Data?.GameCursor?.ItemHold is { Enabled: true })
         {
             return;
         }
@@ -524,7 +523,7 @@ public sealed partial class MacroManager
         }
 
         TargetManager targets = World.TargetManager;
-        bool newClient = Client.Game is { } game && game.Qel.Version >= ClientVersion.CV_5020;
+        bool newClient = ClientGame.Current is { } game && game.Qel.Version >= ClientVersion.CV_5020;
         if (newClient && profile is not { BandageSelfOld: true })
         {
             if (player.FindBandage() is not { } bandage)
@@ -622,7 +621,7 @@ public sealed partial class MacroManager
 
     private static void Zoom(MacroSubType subCode, Profile? profile)
     {
-        if (Client.Game?.Scene?.Camera is not { } camera)
+        if (ClientGame.Current?.Scene?.Camera is not { } camera)
         {
             return;
         }

@@ -1,13 +1,12 @@
 using Varnel.Configuration;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.Managers;
 
 /// <summary>Which objects show their name plates, from the profile's two settings, and the small window that picks them.</summary>
 public sealed class NameOverHeadManager(World world)
 {
-    private NameOverHeadHandlerGump? _gump;
+    private INamePlatePicker? _gump;
 
     public World World { get; } = world;
 
@@ -38,7 +37,7 @@ public sealed class NameOverHeadManager(World world)
     }
 
     /// <summary>The window once made; null before the first open or close.</summary>
-    internal NameOverHeadHandlerGump? Gump => _gump;
+    internal INamePlatePicker? Picker => _gump;
 
     /// <summary>Flips whether the plates stay on (a macro action).</summary>
     public void ToggleOverheads() => IsToggled = !IsToggled;
@@ -76,8 +75,7 @@ public sealed class NameOverHeadManager(World world)
     {
         if (_gump == null || _gump.IsDisposed)
         {
-            _gump = new NameOverHeadHandlerGump(World);
-            UIManager.Add(_gump);
+            _gump = World.Windows.AddNamePlatePicker(World);
         }
 
         _gump.IsVisible = true;
@@ -89,8 +87,7 @@ public sealed class NameOverHeadManager(World world)
     {
         if (_gump == null)
         {
-            _gump = new NameOverHeadHandlerGump(World);
-            UIManager.Add(_gump);
+            _gump = World.Windows.AddNamePlatePicker(World);
         }
 
         _gump.IsVisible = false;

@@ -102,7 +102,7 @@ public sealed class OverheadDamage
         }
 
         Anchor(out int x, out int y, out int lift);
-        Camera? camera = Client.Game?.Scene?.Camera;
+        Camera? camera = ClientGame.Current?.Scene?.Camera;
         Point screen = camera?.WorldToScreen(new Point(x, y)) ?? new Point(x, y);
         for (int i = 0; i < _messages.Count; i++)
         {
@@ -133,7 +133,7 @@ public sealed class OverheadDamage
             {
                 int height = 0;
                 int centerY = 0;
-                Client.Game?.Qel.Animations?.GetAnimationDimensions(
+                ClientGame.Current?.Qel.Animations?.GetAnimationDimensions(
                     mobile.AnimIndex, mobile.GetGraphicForAnimation(), 0, 0, mobile.IsMounted, 0, out _, out centerY, out _, out height);
                 x = mobile.RealScreenPosition.X + (int)mobile.Offset.X + 22;
                 y = mobile.RealScreenPosition.Y + (int)(mobile.Offset.Y - mobile.Offset.Z - (height + centerY + 8));
@@ -160,7 +160,7 @@ public sealed class OverheadDamage
 
     private static void ArtHeight(ushort graphic, out int height, out bool hasArt)
     {
-        Renderer.Arts.Art? arts = Client.Game?.Qel.Arts;
+        Renderer.Arts.Art? arts = ClientGame.Current?.Qel.Arts;
         if (arts == null)
         {
             height = 0;

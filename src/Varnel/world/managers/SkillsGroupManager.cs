@@ -49,7 +49,7 @@ public sealed class SkillsGroupManager
     {
         if (Groups.Count > 0 && ReferenceEquals(Groups[0], group))
         {
-            Rectangle camera = Client.Game?.Scene?.Camera.Bounds ?? Rectangle.Empty;
+            Rectangle camera = ClientGame.Current?.Scene?.Camera.Bounds ?? Rectangle.Empty;
             _world.Windows.ShowMessage(_world, ResGeneral.CannotDeleteThisGroup, camera.X + (camera.Width / 2) - 100, camera.Y + (camera.Height / 2) - 62);
             return false;
         }

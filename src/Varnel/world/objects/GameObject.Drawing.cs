@@ -4,7 +4,6 @@ using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 
 namespace Varnel.Game.GameObjects;
 
@@ -26,7 +25,7 @@ public abstract partial class GameObject
     public static void DrawGump(ValdrinBatcher2D batcher, ushort graphic, int x, int y, Vector3 hue, float depth)
     {
         ArgumentNullException.ThrowIfNull(batcher);
-        Renderer.Gumps.Gump? gumps = Client.Game?.Qel.Gumps;
+        Renderer.Gumps.Gump? gumps = ClientGame.Current?.Qel.Gumps;
         if (gumps == null)
         {
             return;
@@ -57,7 +56,7 @@ public abstract partial class GameObject
     /// <summary>Draws the current frame of an animated static, with its shadow first when asked.</summary>
     public static void DrawStaticAnimated(ValdrinBatcher2D batcher, ushort graphic, int x, int y, Vector3 hue, bool shadow, float depth, bool isWet = false)
     {
-        QelFile? file = Client.Game?.Qel.FileManager?.Arts.File;
+        QelFile? file = ClientGame.Current?.Qel.FileManager?.Arts.File;
         if (file != null)
         {
             graphic = unchecked((ushort)(graphic + file.GetValidRefEntry((int)(graphic + StaticArtBase)).AnimOffset));
@@ -104,7 +103,7 @@ public abstract partial class GameObject
         uv = Rectangle.Empty;
         offsetX = 0;
         offsetY = 0;
-        ValdrinOnline? qel = Client.Game?.Qel;
+        IGameData? qel = ClientGame.Current?.Qel;
         Renderer.Arts.Art? arts = qel?.Arts;
         if (arts == null)
         {
@@ -135,7 +134,7 @@ public abstract partial class GameObject
     /// <summary>The art offset a draw stored for a static graphic, (0, 0) before its first draw.</summary>
     private protected static (int Width, int Height) StoredArtOffset(ushort graphic)
     {
-        QelFile? file = Client.Game?.Qel.FileManager?.Arts.File;
+        QelFile? file = ClientGame.Current?.Qel.FileManager?.Arts.File;
         if (file == null)
         {
             return (0, 0);
@@ -148,7 +147,7 @@ public abstract partial class GameObject
     /// <summary>Pixel test of static art under the pointer, using the offset its last draw stored.</summary>
     private protected bool ArtPixelUnderPointer(ushort graphic)
     {
-        Renderer.Arts.Art? arts = Client.Game?.Qel.Arts;
+        Renderer.Arts.Art? arts = ClientGame.Current?.Qel.Arts;
         if (arts == null)
         {
             return false;
@@ -197,10 +196,10 @@ public abstract partial class GameObject
             return false;
         }
 
-        GameScene? scene = Client.Game?.GetScene<GameScene>();
+        IWorldScene? scene = ClientGame.Current?.Scene as IWorldScene;
         return scene != null && FoliageIndex == scene.FoliageIndex;
     }
 
     private protected static void AddLightToScene(GameObject source, int x, int y) =>
-        Client.Game?.GetScene<GameScene>()?.AddLight(source, source, x, y);
+        (ClientGame.Current?.Scene as IWorldScene)?.AddLight(source, source, x, y);
 }

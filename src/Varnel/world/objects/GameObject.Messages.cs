@@ -173,7 +173,7 @@ public abstract partial class GameObject
     /// <summary>Height of the opaque part of a static art; 0 without art.</summary>
     protected static int RealArtHeight(ushort graphic)
     {
-        Art? arts = Client.Game?.Qel.Arts;
+        Art? arts = ClientGame.Current?.Qel.Arts;
         if (arts == null)
         {
             return 0;
@@ -184,5 +184,5 @@ public abstract partial class GameObject
         return arts.GetRealArtBounds(graphic).Height;
     }
 
-    private static Camera? SceneCamera => Client.Game?.Scene?.Camera;
+    private static Camera? SceneCamera => ClientGame.Current?.Scene?.Camera;
 }

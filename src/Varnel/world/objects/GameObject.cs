@@ -299,7 +299,7 @@ public abstract partial class GameObject : BaseGameObject
     }
 
     /// <summary>The static-art filter: false for graphics that are never drawn in the world.</summary>
-    public static bool CanBeDrawn(World world, ushort graphic) => CanBeDrawn(world, graphic, Client.Game != null);
+    public static bool CanBeDrawn(World world, ushort graphic) => CanBeDrawn(world, graphic, ClientGame.Current != null);
 
     internal static bool CanBeDrawn(World world, ushort graphic, bool running)
     {

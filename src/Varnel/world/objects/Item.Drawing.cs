@@ -5,7 +5,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Renderer.Animations;
@@ -33,7 +32,7 @@ public partial class Item
         // A light shines even from an item that is not drawn.
         if (data.IsLight || graphic is >= 0x3E02 and <= 0x3E0B or >= 0x3914 and <= 0x3929)
         {
-            Client.Game?.GetScene<GameScene>()?.AddLight(this, this, posX + 22, posY + 22);
+            (ClientGame.Current?.Scene as IWorldScene)?.AddLight(this, this, posX + 22, posY + 22);
         }
 
         if (!AllowedToDraw)
@@ -122,7 +121,7 @@ public partial class Item
             return false;
         }
 
-        Animations? animations = Client.Game?.Qel.Animations;
+        Animations? animations = ClientGame.Current?.Qel.Animations;
         AnimationsLoader? loader = World.Qel?.Animations;
         if (animations == null || loader == null)
         {
@@ -169,7 +168,7 @@ public partial class Item
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(context);
         context.EquipConversion = null;
-        Animations? animations = Client.Game?.Qel.Animations;
+        Animations? animations = ClientGame.Current?.Qel.Animations;
         if (animations == null)
         {
             return;
@@ -295,7 +294,7 @@ public partial class Item
             return true;
         }
 
-        Animations? animations = Client.Game?.Qel.Animations;
+        Animations? animations = ClientGame.Current?.Qel.Animations;
         AnimationsLoader? loader = World.Qel?.Animations;
         if (animations == null || loader == null)
         {
@@ -363,7 +362,7 @@ public partial class Item
             return false;
         }
 
-        Art? arts = Client.Game?.Qel.Arts;
+        Art? arts = ClientGame.Current?.Qel.Arts;
         QelFile? file = World.Qel?.Arts.File;
         if (arts == null || file == null)
         {

@@ -307,7 +307,7 @@ public partial class Item : Entity
             return;
         }
 
-        Animations? animations = Client.Game?.Qel.Animations;
+        Animations? animations = ClientGame.Current?.Qel.Animations;
         AnimationsLoader? loader = World.Qel?.Animations;
         ushort body = GetGraphicForAnimation();
         if (animations != null && loader != null && body < animations.MaxAnimationCount)

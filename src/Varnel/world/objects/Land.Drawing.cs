@@ -21,7 +21,7 @@ public sealed partial class Land
         Vector3 hue = HueVector(profile);
         LandTiles data = TileData;
         bool wet = profile?.AnimatedWaterEffect == true && data.IsWet;
-        ValdrinOnline? qel = Client.Game?.Qel;
+        IGameData? qel = ClientGame.Current?.Qel;
 
         if (IsStretched)
         {

@@ -67,7 +67,7 @@ public sealed class LightningEffect : GameEffect
         }
 
         Vector3 hue = BoltHueVector(EffectHue(context.Profile));
-        QelFile? gumps = Client.Game?.Qel.FileManager?.Gumps.File;
+        QelFile? gumps = ClientGame.Current?.Qel.FileManager?.Gumps.File;
         int width = 0;
         int height = 0;
         if (gumps != null)

@@ -6,7 +6,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Renderer.Animations;
 
@@ -669,7 +668,7 @@ public partial class Mobile
     }
 
     private static void AddLightOf(Mobile owner, Item item, int x, int y) =>
-        Client.Game?.GetScene<GameScene>()?.AddLight(owner, item, x, y);
+        (ClientGame.Current?.Scene as IWorldScene)?.AddLight(owner, item, x, y);
 
     private static bool HitFrame(ushort graphic, byte group, ref byte frame, byte dir, bool mirror, int sx, int sy, Point pointer, out bool hadTexture)
     {

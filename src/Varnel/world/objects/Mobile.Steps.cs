@@ -155,7 +155,7 @@ public partial class Mobile
             fast = elapsed >= 1 && Steps.Count > 1 && elapsed <= (step.Run ? MovementSpeed.STEP_DELAY_MOUNT_RUN : MovementSpeed.STEP_DELAY_MOUNT_WALK);
         }
 
-        int halfFrame = Client.Game != null ? (int)Client.Game.FrameDelay[1] : 0;
+        int halfFrame = ClientGame.Current != null ? (int)ClientGame.Current.FrameDelay[1] : 0;
         int duration = MovementSpeed.TimeToCompleteMovement(step.Run, fast) - halfFrame;
 
         if (X == step.X && Y == step.Y)
@@ -241,7 +241,7 @@ public partial class Mobile
         StepSoundOffset = (offset + 1) % 2;
         if (World.Player is { } player)
         {
-            Client.Game?.Audio?.PlaySoundWithDistance(World.InGame, player.X, player.Y, World.ClientViewRange, sound, last.X, last.Y);
+            ClientGame.Current?.Audio?.PlaySoundWithDistance(World.InGame, player.X, player.Y, World.ClientViewRange, sound, last.X, last.Y);
         }
 
         LastStepSoundTime = Time.Ticks + pause;

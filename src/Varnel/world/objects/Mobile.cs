@@ -205,9 +205,9 @@ public partial class Mobile : Entity
 
     internal static bool IsGhostBody(ushort graphic) => graphic is 402 or 403 or 607 or 608 or 694 or 695;
 
-    internal static ClientVersion ClientVersionOf(World world) => world.Qel?.Version ?? Client.Game?.Qel.Version ?? 0;
+    internal static ClientVersion ClientVersionOf(World world) => world.Qel?.Version ?? ClientGame.Current?.Qel.Version ?? 0;
 
-    private static Animations? AnimationCache => Client.Game?.Qel.Animations;
+    private static Animations? AnimationCache => ClientGame.Current?.Qel.Animations;
 
-    private static AnimationsLoader? AnimationData => Client.Game?.Qel.FileManager?.Animations;
+    private static AnimationsLoader? AnimationData => ClientGame.Current?.Qel.FileManager?.Animations;
 }

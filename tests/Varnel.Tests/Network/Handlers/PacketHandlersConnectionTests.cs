@@ -68,6 +68,32 @@ public sealed class PacketHandlersConnectionTests(ForgedDataFolders forged) : ID
         Assert.IsType<LoginScene>(_client.Game.Scene);
     }
 
+    // The server's answer to a logout: only a yes to one the player asked for, from a server that offers it, returns to the login.
+    [Theory]
+    [InlineData(true, true, 1, true)]
+    [InlineData(true, true, 0, false)]
+    [InlineData(false, true, 1, false)]
+    [InlineData(true, false, 1, false)]
+    public void LogoutAnswer_ReturnsToTheLoginScene_OnlyOnAYesToALogoutAsked(bool asked, bool offered, byte answer, bool toLogin)
+    {
+        Handle(0x55);
+        var game = Assert.IsType<GameScene>(_client.Game.Scene);
+        game.DisconnectionRequested = asked;
+        _client.World.ClientFeatures.Flags = offered ? Varnel.Game.Data.CharacterListFlags.CLF_OWERWRITE_CONFIGURATION_BUTTON : 0;
+
+        Handle(0xD1, answer);
+
+        if (toLogin)
+        {
+            Assert.IsType<LoginScene>(_client.Game.Scene);
+            Assert.True(game.IsDestroyed);
+        }
+        else
+        {
+            Assert.Same(game, _client.Game.Scene);
+        }
+    }
+
     [Theory]
     [InlineData(0x06000E01u, 3)]
     [InlineData(0x06000E02u, 5)]

@@ -151,7 +151,7 @@ public sealed class RenderedText
         {
             if (value == 0xFF)
             {
-                value = (uint)(Client.Game?.Qel.Version ?? 0) > DefaultFontOneFrom ? (byte)1 : (byte)0;
+                value = (uint)(ClientGame.Current?.Qel.Version ?? 0) > DefaultFontOneFrom ? (byte)1 : (byte)0;
             }
 
             _font = value;
@@ -401,7 +401,7 @@ public sealed class RenderedText
 
             if (hasPixels && Texture is not { IsDisposed: false })
             {
-                Texture = new Texture2D(Client.Game?.GraphicsDevice, info.Width, info.Height, false, SurfaceFormat.Color);
+                Texture = new Texture2D(ClientGame.Current?.GraphicsDevice, info.Width, info.Height, false, SurfaceFormat.Color);
             }
 
             Links.Clear();
@@ -662,7 +662,7 @@ public sealed class RenderedText
         if (whole)
         {
             Texture?.Dispose();
-            Texture = new Texture2D(Client.Game?.GraphicsDevice, w, h, false, SurfaceFormat.Color);
+            Texture = new Texture2D(ClientGame.Current?.GraphicsDevice, w, h, false, SurfaceFormat.Color);
         }
 
         int top = whole ? 0 : picture.DirtyTop;
@@ -680,7 +680,7 @@ public sealed class RenderedText
         Height = h;
     }
 
-    private static FontsLoader? Loader() => Client.Game?.Qel.FileManager?.Fonts;
+    private static FontsLoader? Loader() => ClientGame.Current?.Qel.FileManager?.Fonts;
 
     private static unsafe void Upload(Texture2D texture, uint[] pixels, int width, int height)
     {

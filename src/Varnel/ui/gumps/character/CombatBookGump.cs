@@ -185,7 +185,7 @@ public class CombatBookGump : Gump
 
         if (playSound)
         {
-            Client.Game?.Audio?.PlaySound(PageSound);
+            ClientGame.Current?.Audio?.PlaySound(PageSound);
         }
     }
 

@@ -17,7 +17,7 @@ public class MacroGump : Gump
         CanCloseWithRightClick = true;
 
         // Laid out around the middle of the game view.
-        int middle = (Client.Game?.Scene?.Camera.Bounds.Width ?? 0) >> 1;
+        int middle = (ClientGame.Current?.Scene?.Camera.Bounds.Width ?? 0) >> 1;
         Add(new AlphaBlendControl(0.5f) { X = middle - 125, Y = 150, Width = 260, Height = 200 }).Alpha = 0.8f;
         Add(new Label("Edit macro: " + name, true, 15, 0, 255) { X = middle - 105, Y = 152 });
         Editor = Add(new MacroControl(this, name, true) { X = middle - 105, Y = 170 });

@@ -212,14 +212,14 @@ public partial class ModernBookGump
         // On a phone or tablet the page opens the on-screen keyboard on its text, unless the player turned that off.
         private void OpenOnScreenKeyboard()
         {
-            if (!IsEditable || Client.Game is not { } game || !game.Host.Platform.IsMobilePlatform
+            if (!IsEditable || ClientGame.Current is not { } game || !game.Host.Platform.IsMobilePlatform
                 || UserPreferences.DisableTouchscreenKeyboardOnMobile.CurrentValue != 0
                 || game.Host.Platform is not IOnScreenKeyboardHost keyboards)
             {
                 return;
             }
 
-            GameController.OnScreenKeyboard = keyboards.OpenKeyboard(Text, multiline: true, autocorrect: false, secure: false);
+            UIManager.OnScreenKeyboard = keyboards.OpenKeyboard(Text, multiline: true, autocorrect: false, secure: false);
         }
 
         protected override void OnMouseOver(int x, int y)

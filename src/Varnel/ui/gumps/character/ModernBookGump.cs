@@ -98,7 +98,7 @@ public partial class ModernBookGump : Gump, IBookPages
     /// <summary>Whether page lines travel as UTF-8 (else code page 1252): so for clients after 2.0.0.0, the same for every book.</summary>
     public static bool IsNewBook
     {
-        get => UIContext.Current.Windows.NewBookText ?? (Client.Game is { } game && game.Qel.Version > ClientVersion.CV_200);
+        get => UIContext.Current.Windows.NewBookText ?? (ClientGame.Current is { } game && game.Qel.Version > ClientVersion.CV_200);
         set => UIContext.Current.Windows.NewBookText = value;
     }
 
@@ -155,7 +155,7 @@ public partial class ModernBookGump : Gump, IBookPages
             return;
         }
 
-        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
+        FontsLoader? fonts = ClientGame.Current?.Qel.FileManager?.Fonts;
         RenderedText shown = _bookPage.renderedText;
         int space = shown.GetCharWidth(' ');
         int maxWidth = shown.MaxWidth;
@@ -382,7 +382,7 @@ public partial class ModernBookGump : Gump, IBookPages
         }
     }
 
-    private static void PlayPageSound() => Client.Game?.Audio?.PlaySound(PageSound);
+    private static void PlayPageSound() => ClientGame.Current?.Audio?.PlaySound(PageSound);
 
     private void Corner(GumpPic corner, Func<int> onRelease, Func<int> onDoubleClick)
     {

@@ -28,7 +28,7 @@ public partial class PaperDollGump
                 Width = w;
                 Height = h;
                 WantUpdateSize = false;
-                _rect = Client.Game?.Qel.Arts?.GetRealArtBounds(item.DisplayedGraphic) ?? Rectangle.Empty;
+                _rect = ClientGame.Current?.Qel.Arts?.GetRealArtBounds(item.DisplayedGraphic) ?? Rectangle.Empty;
                 (int dw, int px) = Fit(_rect.Width, w);
                 (int dh, int py) = Fit(_rect.Height, h);
                 _drawn = new Point(dw, dh);
@@ -54,7 +54,7 @@ public partial class PaperDollGump
                     return false;
                 }
 
-                if (Client.Game?.Qel.Arts is not { } arts)
+                if (ClientGame.Current?.Qel.Arts is not { } arts)
                 {
                     return true;
                 }

@@ -6,7 +6,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -206,7 +205,7 @@ public partial class PaperDollGump : TextContainerGump
             return;
         }
 
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         Control? over = UIManager.MouseOverControl;
         bool overThis = over != null && (over == this || over.RootParent == this);
         bool overContainer = SelectedObject.Object is Item selected && (selected.Layer == Layer.Backpack || selected.ItemData.IsContainer);
@@ -255,7 +254,7 @@ public partial class PaperDollGump : TextContainerGump
     // A left release: the held item goes into a container under the pointer or onto the doll; without one a click on an item is armed.
     private void DropOrClick()
     {
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold is not { Enabled: true })
         {
             if (SelectedObject.Object is not Item item)
@@ -308,7 +307,7 @@ public partial class PaperDollGump : TextContainerGump
 
     public override void OnButtonClick(int buttonID)
     {
-        if (Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true, IsFixedPosition: false })
+        if (ClientData.Data?.GameCursor?.ItemHold is { Enabled: true, IsFixedPosition: false })
         {
             OnMouseUp(0, 0, MouseButtonType.Left);
             return;
@@ -323,7 +322,7 @@ public partial class PaperDollGump : TextContainerGump
                 GameActions.OpenSettings(World, 0);
                 break;
             case Buttons.LogOut:
-                (Client.Game?.Scene as GameScene)?.RequestQuitGame();
+                (ClientGame.Current?.Scene as IWorldScene)?.RequestQuitGame();
                 break;
             case Buttons.Journal:
                 GameActions.OpenJournal(World);
@@ -418,7 +417,7 @@ public partial class PaperDollGump : TextContainerGump
         }
 
         BuildGump();
-        (Client.Game?.Scene as GameScene)?.DoubleClickDelayed(LocalSerial);
+        (ClientGame.Current?.Scene as IWorldScene)?.DoubleClickDelayed(LocalSerial);
         IsMinimized = bool.TryParse(xml.GetAttribute("isminimized"), out bool minimized) && minimized;
     }
 

@@ -85,7 +85,7 @@ public class PartyGump : Gump
             return open;
         }
 
-        Microsoft.Xna.Framework.Rectangle client = Client.Game?.Window.ClientBounds ?? default;
+        Microsoft.Xna.Framework.Rectangle client = ClientGame.Current?.Window.ClientBounds ?? default;
         // Centred on the game window; a window too small for it keeps its top-left corner on the screen.
         var gump = new PartyGump(world, Math.Max(0, (client.Width / 2) - 272), Math.Max(0, (client.Height / 2) - 240), world.Party.CanLoot);
         UIManager.Add(gump);

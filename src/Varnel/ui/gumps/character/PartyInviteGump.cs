@@ -29,7 +29,7 @@ public class PartyInviteGump : Gump
 
         string? name = world.Mobiles.TryGetValue(inviter, out Mobile? mobile) ? mobile.Name : null;
         int extra = name is { Length: >= LongNameLength } ? WidthPerCharacter * name.Length : 0;
-        int middle = (Client.Game?.Scene?.Camera.Bounds.Width ?? 0) / 2;
+        int middle = (ClientGame.Current?.Scene?.Camera.Bounds.Width ?? 0) / 2;
 
         var panel = new AlphaBlendControl(0.5f) { X = middle - 125, Y = 150, Width = 270 + extra, Height = 80 };
         panel.Alpha = 0.8f;

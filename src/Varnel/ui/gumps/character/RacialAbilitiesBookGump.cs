@@ -88,7 +88,7 @@ public sealed class RacialAbilitiesBookGump : Gump
         ActivePage = page;
         _pageCornerLeft.Page = page == 1 ? int.MaxValue : 0;
         _pageCornerRight.Page = page == _pagesCount ? int.MaxValue : 0;
-        Client.Game?.Audio?.PlaySound(CombatBookGump.PageSound);
+        ClientGame.Current?.Audio?.PlaySound(CombatBookGump.PageSound);
     }
 
     public override void Update()

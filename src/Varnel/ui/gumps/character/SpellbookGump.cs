@@ -5,7 +5,6 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -292,7 +291,7 @@ public sealed partial class SpellbookGump : Gump
     public override void Restore(XmlElement xml)
     {
         base.Restore(xml);
-        if (Client.Game?.Scene is GameScene scene)
+        if (ClientGame.Current?.Scene is IWorldScene scene)
         {
             scene.DoubleClickRestored(LocalSerial);
         }
@@ -330,7 +329,7 @@ public sealed partial class SpellbookGump : Gump
         base.OnDragBegin(x, y);
     }
 
-    private static void PlaySound() => Client.Game?.Audio?.PlaySound(BookSound);
+    private static void PlaySound() => ClientGame.Current?.Audio?.PlaySound(BookSound);
 
     private Item? BookItem() => World.Items.TryGetValue(LocalSerial, out Item? item) && !item.IsDestroyed ? item : null;
 

@@ -145,7 +145,7 @@ public sealed partial class StandardSkillsGump
 
         protected override void OnMouseDown(int x, int y, MouseButtonType button)
         {
-            if (button == MouseButtonType.Left && Client.Game?.Qel.GameCursor is { } cursor)
+            if (button == MouseButtonType.Left && ClientData.Data?.GameCursor is { } cursor)
             {
                 cursor.IsDraggingCursorForced = true;
             }
@@ -161,7 +161,7 @@ public sealed partial class StandardSkillsGump
                 return;
             }
 
-            if (Client.Game?.Qel.GameCursor is { } cursor)
+            if (ClientData.Data?.GameCursor is { } cursor)
             {
                 cursor.IsDraggingCursorForced = false;
             }

@@ -96,7 +96,7 @@ public abstract class StatusGumpBase : Gump
         return gump;
     }
 
-    internal static ClientVersion CurrentVersion => Client.Game?.Qel.Version ?? default;
+    internal static ClientVersion CurrentVersion => ClientGame.Current?.Qel.Version ?? default;
 
     /// <summary>True when the gump art comes from the package files, whose pictures sit differently.</summary>
     protected bool UsesPackageArt => World.Qel?.Gumps.UseVPKGumps == true;

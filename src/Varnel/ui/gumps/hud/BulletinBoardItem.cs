@@ -114,7 +114,7 @@ public class BulletinBoardItem : Gump
     }
 
     /// <summary>Whether the board texts use the Unicode fonts: every client after 3.0.5.</summary>
-    public static bool UsesUnicode(World? world) => (uint)(Client.Game?.Qel.Version ?? world?.Qel?.Version ?? 0) > OldClientUpTo;
+    public static bool UsesUnicode(World? world) => (uint)(ClientGame.Current?.Qel.Version ?? world?.Qel?.Version ?? 0) > OldClientUpTo;
 
     /// <summary>The hue of labels and read-only texts.</summary>
     public static ushort LabelHue(bool unicode) => unicode ? (ushort)0 : (ushort)902;

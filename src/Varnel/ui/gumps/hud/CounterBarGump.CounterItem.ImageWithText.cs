@@ -60,7 +60,7 @@ public sealed partial class CounterBarGump
             public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
             {
                 ArgumentNullException.ThrowIfNull(batcher);
-                if (_graphic != 0 && Client.Game?.Qel.Arts is { } arts)
+                if (_graphic != 0 && ClientGame.Current?.Qel.Arts is { } arts)
                 {
                     ref readonly SpriteInfo art = ref arts.GetArt(_graphic);
                     if (art.Texture != null)

@@ -151,7 +151,7 @@ public sealed partial class CounterBarGump
         {
             if (button == MouseButtonType.Left)
             {
-                if (Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true } hold)
+                if (ClientData.Data?.GameCursor?.ItemHold is { Enabled: true } hold)
                 {
                     SetGraphic(hold.Graphic, hold.Hue);
                     GameActions.DropItem(hold.Serial, hold.X, hold.Y, 0, hold.Container);

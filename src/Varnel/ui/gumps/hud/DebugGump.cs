@@ -5,7 +5,6 @@ using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -45,7 +44,7 @@ public sealed class DebugGump : HudOverlayGump
 
         TimeToUpdate = Time.Ticks + RefreshMs;
         _sb.Clear();
-        GameScene? scene = Client.Game?.GetScene<GameScene>();
+        IWorldScene? scene = ClientGame.Current?.Scene as IWorldScene;
         float zoom = scene != null && World.InGame ? scene.Camera.Zoom : 1f;
         if (scene != null && IsMinimized)
         {
@@ -86,7 +85,7 @@ public sealed class DebugGump : HudOverlayGump
         set => UIContext.Current.HudOverlayPositions.Debug = value;
     }
 
-    private void AppendReport(GameScene scene, float zoom)
+    private void AppendReport(IWorldScene scene, float zoom)
     {
         StringBuilder sb = _sb;
         CultureInfo c = CultureInfo.InvariantCulture;

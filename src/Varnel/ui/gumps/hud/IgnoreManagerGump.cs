@@ -23,7 +23,7 @@ public sealed partial class IgnoreManagerGump : Gump
         : base(world, 0, 0)
     {
         // The gump itself sits where the frame is, so keeping it on screen keeps the add button reachable at any scale.
-        int cameraWidth = Client.Game?.Scene?.Camera.Bounds.Width ?? 0;
+        int cameraWidth = ClientGame.Current?.Scene?.Camera.Bounds.Width ?? 0;
         X = (cameraWidth / 2) - 125;
         Y = 100;
         CanMove = true;

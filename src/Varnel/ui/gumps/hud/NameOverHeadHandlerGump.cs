@@ -7,7 +7,7 @@ using Varnel.Resources;
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>The small panel shown with the name plates: keep them on without the keys, and which kinds of object get one.</summary>
-public class NameOverHeadHandlerGump : Gump
+public class NameOverHeadHandlerGump : Gump, INamePlatePicker
 {
     private const ushort CheckOff = 210;
     private const ushort CheckOn = 211;

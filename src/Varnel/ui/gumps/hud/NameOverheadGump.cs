@@ -209,7 +209,7 @@ public class NameOverheadGump : Gump
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
-        if (IsDisposed || !SetName() || Client.Game?.Scene?.Camera is not { } camera || !Follow(camera))
+        if (IsDisposed || !SetName() || ClientGame.Current?.Scene?.Camera is not { } camera || !Follow(camera))
         {
             return false;
         }
@@ -263,7 +263,7 @@ public class NameOverheadGump : Gump
         }
 
         int half = 0;
-        if (Client.Game?.Qel.Arts is { } arts)
+        if (ClientGame.Current?.Qel.Arts is { } arts)
         {
             _ = arts.GetArt(item.Graphic);
             half = arts.GetRealArtBounds(item.Graphic).Height >> 1;
@@ -277,7 +277,7 @@ public class NameOverheadGump : Gump
         int centerY = 0;
         int height = 0;
         bool mounted = mobile.IsMounted;
-        Client.Game?.Qel.Animations?.GetAnimationDimensions(mobile.AnimIndex, mobile.GetGraphicForAnimation(), 0, 0, mounted, 0, out _, out centerY, out _, out height);
+        ClientGame.Current?.Qel.Animations?.GetAnimationDimensions(mobile.AnimIndex, mobile.GetGraphicForAnimation(), 0, 0, mounted, 0, out _, out centerY, out _, out height);
         int e = mobile.IsGargoyle && mobile.IsFlying ? -22 : mounted ? 0 : 22;
         return new Point(
             (int)(mobile.RealScreenPosition.X + mobile.Offset.X + 22 + 5),
@@ -377,7 +377,7 @@ public class NameOverheadGump : Gump
         }
 
         _leftMouseIsDown = false;
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         bool holding = hold is { Enabled: true };
         if (!holding && (UIManager.IsDragging || Mouse.LDragOffset != Point.Zero))
         {
@@ -442,7 +442,7 @@ public class NameOverheadGump : Gump
 
         if (entity.Distance > DropRange)
         {
-            Client.Game?.Audio?.PlaySound(TooFarSound);
+            ClientGame.Current?.Audio?.PlaySound(TooFarSound);
             return;
         }
 

@@ -1,6 +1,5 @@
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Network;
@@ -19,7 +18,7 @@ public sealed partial class OptionsGump
 
         if (_sliderFPS.Value != Settings.GlobalSettings.FPS)
         {
-            Client.Game?.SetRefreshRate(_sliderFPS.Value);
+            ClientGame.Current?.SetRefreshRate(_sliderFPS.Value);
         }
 
         ApplyGeneralFirst();
@@ -80,7 +79,7 @@ public sealed partial class OptionsGump
         if (_drawRoofs.IsChecked == p.DrawRoofs)
         {
             p.DrawRoofs = !_drawRoofs.IsChecked;
-            Client.Game?.GetScene<GameScene>()?.UpdateMaxDrawZ(true);
+            (ClientGame.Current?.Scene as IWorldScene)?.UpdateMaxDrawZ(true);
         }
 
         if (_enableTopbar.IsChecked != p.TopbarGumpIsDisabled)

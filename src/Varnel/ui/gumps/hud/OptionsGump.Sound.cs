@@ -43,7 +43,7 @@ public sealed partial class OptionsGump
         global.LoginMusicVolume = _loginMusicVolume.Value;
         global.LoginMusic = _loginMusic.IsChecked;
 
-        if (Client.Game?.Audio is { } audio)
+        if (ClientGame.Current?.Audio is { } audio)
         {
             audio.UpdateCurrentMusicVolume();
             audio.UpdateCurrentSoundsVolume();

@@ -130,7 +130,7 @@ public sealed partial class OptionsGump
             Point size = Point.Zero;
             if (_gameWindowFullsize.IsChecked)
             {
-                Rectangle client = Client.Game?.Window.ClientBounds ?? Rectangle.Empty;
+                Rectangle client = ClientGame.Current?.Window.ClientBounds ?? Rectangle.Empty;
                 at = new Point(-WorldViewportGump.EdgeAllowance, -WorldViewportGump.EdgeAllowance);
                 size = new Point(client.Width, client.Height);
             }
@@ -161,7 +161,7 @@ public sealed partial class OptionsGump
         if (p.WindowBorderless != _windowBorderless.IsChecked)
         {
             p.WindowBorderless = _windowBorderless.IsChecked;
-            Client.Game?.SetWindowBorderless(p.WindowBorderless);
+            ClientGame.Current?.SetWindowBorderless(p.WindowBorderless);
         }
     }
 
@@ -196,7 +196,7 @@ public sealed partial class OptionsGump
         p.AuraUnderFeetType = _auraType.SelectedIndex;
 
         Settings.GlobalSettings.RunMouseInASeparateThread = _runMouseInSeparateThread.IsChecked;
-        if (Client.Game is { } game)
+        if (ClientGame.Current is { } game)
         {
             game.IsMouseVisible = Settings.GlobalSettings.RunMouseInASeparateThread;
         }

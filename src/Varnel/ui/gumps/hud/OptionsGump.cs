@@ -240,9 +240,9 @@ public sealed partial class OptionsGump : Gump
     internal Profile? CurrentProfile => _currentProfile;
 
     /// <summary>The version number of the loaded game files, which hides a few options.</summary>
-    private uint Version => (uint)(World.Qel?.Version ?? Client.Game?.Qel.Version ?? default);
+    private uint Version => (uint)(World.Qel?.Version ?? ClientGame.Current?.Qel.Version ?? default);
 
-    private static Camera? GameCamera => Client.Game?.Scene?.Camera;
+    private static Camera? GameCamera => ClientGame.Current?.Scene?.Camera;
 
     public override void OnButtonClick(int buttonID)
     {

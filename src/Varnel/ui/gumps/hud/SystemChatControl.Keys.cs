@@ -1,7 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Network;
 
@@ -49,7 +48,7 @@ public partial class SystemChatControl
     private bool CanRecall(SDL_Keycode key) =>
         _isActive
         && ProfileManager.CurrentProfile is not { DisableCtrlQWBtn: true }
-        && Client.Game?.Scene is null or GameScene
+        && ClientGame.Current?.Scene is null or IWorldScene
         && _world?.Macros.FindMacro(key, false, true, false) == null;
 
     // The recalled mode's own name replaces whatever prefix shows.

@@ -223,7 +223,7 @@ public sealed partial class TopBarGump : Gump
     // it covers the bar's band; none known (no window) leaves one row.
     private int AvailableWidth()
     {
-        if (Client.Game?.Window is not { } window || window.ClientBounds.Width <= 0)
+        if (ClientGame.Current?.Window is not { } window || window.ClientBounds.Width <= 0)
         {
             return int.MaxValue;
         }
@@ -283,7 +283,7 @@ public sealed partial class TopBarGump : Gump
         }
     }
 
-    private static ClientVersion ClientVersionNow(World world) => Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0;
+    private static ClientVersion ClientVersionNow(World world) => ClientGame.Current?.Qel.Version ?? world.Qel?.Version ?? 0;
 
     private static int ArtWidth(ushort art, int missing)
     {

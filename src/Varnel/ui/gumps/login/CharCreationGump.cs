@@ -4,7 +4,6 @@ using Varnel.Game.Data;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.UI.Gumps.Login;
@@ -12,14 +11,14 @@ namespace Varnel.Game.UI.Gumps.Login;
 /// <summary>The character-creation wizard: it holds the new character's model and shows one step window per page.</summary>
 public sealed class CharCreationGump : Gump
 {
-    private readonly LoginScene _loginScene;
+    private readonly ILoginFlow _loginScene;
     private PlayerMobile? _character;
     private ProfessionInfo? _selectedProfession;
     internal int _cityIndex;
     private CharCreationStep _currentStep;
     private CharCreationMessageGump? _loadingGump;
 
-    public CharCreationGump(World world, LoginScene scene)
+    public CharCreationGump(World world, ILoginFlow scene)
         : base(world, 0, 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -42,9 +41,9 @@ public sealed class CharCreationGump : Gump
     /// <summary>The message window now shown, if any.</summary>
     public CharCreationMessageGump? Message => _loadingGump is { IsDisposed: false } ? _loadingGump : null;
 
-    internal static ClientVersion Version => Client.Game?.Qel.Version ?? default;
+    internal static ClientVersion Version => ClientGame.Current?.Qel.Version ?? default;
 
-    internal LoginScene LoginScene => _loginScene;
+    internal ILoginFlow LoginScene => _loginScene;
 
     /// <summary>The step window on the page of <paramref name="step"/>, if one is there.</summary>
     public Control? StepWindow(CharCreationStep step) => FirstChildOnPage((int)step + 1);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
@@ -15,18 +14,18 @@ public class CharacterSelectionGump : Gump
     private const ushort SelectedHue = 33;
     private const ushort NormalHue = 847;
 
-    private readonly LoginScene? _scene;
+    private readonly ILoginFlow? _scene;
     private uint _selectedCharacter;
 
     public CharacterSelectionGump(World world)
         : base(world, 0, 0)
     {
-        _scene = Engine.Client.Game?.Scene as LoginScene;
+        _scene = Engine.ClientGame.Current?.Scene as ILoginFlow;
         CanCloseWithRightClick = false;
         AcceptKeyboardInput = true;
 
         string[] names = _scene?.Characters ?? [];
-        string lastCharName = LastCharacterManager.GetLastCharacter(LoginScene.Account, world.ServerName);
+        string lastCharName = LastCharacterManager.GetLastCharacter(WorldContext.Current.LoginSession.Account, world.ServerName);
         int lastIndex = Array.FindIndex(names, n => n.Length != 0 && n == lastCharName);
         _selectedCharacter = lastIndex >= 0 ? (uint)lastIndex : 0;
 

@@ -1,7 +1,7 @@
+using Varnel.Engine.Scenes;
 using Varnel.Utility;
 using Varnel.Core;
 using Varnel.Data;
-using Varnel.Engine.Scenes;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 
@@ -21,14 +21,14 @@ public sealed class CreateCharSelectionCityGump : Gump
         (105, 130), (245, 90), (165, 200), (395, 160), (200, 305), (335, 250), (160, 395), (100, 250), (270, 130),
     ];
 
-    private readonly LoginScene _scene;
+    private readonly ILoginFlow _scene;
     private readonly byte _selectedProfession;
     private readonly List<CityControl> _cityControls = [];
     private readonly Label? _facetName;
     private readonly HtmlControl? _htmlControl;
     private CityInfo? _selectedCity;
 
-    public CreateCharSelectionCityGump(World world, byte profession, LoginScene scene)
+    public CreateCharSelectionCityGump(World world, byte profession, ILoginFlow scene)
         : base(world, 0, 0)
     {
         ArgumentNullException.ThrowIfNull(scene);

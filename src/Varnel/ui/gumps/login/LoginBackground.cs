@@ -29,5 +29,5 @@ public class LoginBackground : Gump
         LayerOrder = UILayer.Under;
     }
 
-    public override void OnButtonClick(int buttonID) => Engine.Client.Game?.Exit();
+    public override void OnButtonClick(int buttonID) => Engine.ClientGame.Current?.Exit();
 }

@@ -15,7 +15,7 @@ public class LoginGump : Gump
 {
     private const int ArrowBlinkInterval = 1000;
 
-    private readonly LoginScene _scene;
+    private readonly ILoginFlow _scene;
     private readonly StbTextBox _textboxAccount;
     private readonly PasswordStbTextBox _passwordFake;
     private readonly Checkbox _checkboxAutologin;
@@ -27,7 +27,7 @@ public class LoginGump : Gump
     private readonly ushort _buttonOver;
     private uint _time;
 
-    public LoginGump(World world, LoginScene scene)
+    public LoginGump(World world, ILoginFlow scene)
         : base(world, 0, 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -145,7 +145,7 @@ public class LoginGump : Gump
         _loginMusicVolume.ValueChanged += OnLoginMusicVolumeChanged;
 
         // After a lost connection the account of this run stays, whether or not it is saved; the password only when it is.
-        string account = LoginScene.Account;
+        string account = WorldContext.Current.LoginSession.Account;
         _textboxAccount.SetText(account.Length != 0 ? account : settings.Username);
         _passwordFake.RealText = Crypter.Decrypt(settings.Password);
 
@@ -227,7 +227,7 @@ public class LoginGump : Gump
 
                 break;
             case Buttons.Quit:
-                Engine.Client.Game?.Exit();
+                ClientGame.Current?.Exit();
                 break;
             case Buttons.Credits:
                 UIManager.Add(new CreditsGump(World));
@@ -257,13 +257,13 @@ public class LoginGump : Gump
     private void OnLoginMusicChanged(object? sender, EventArgs e)
     {
         Settings.GlobalSettings.LoginMusic = _checkboxLoginMusic.IsChecked;
-        Engine.Client.Game?.Audio?.UpdateCurrentMusicVolume(true);
+        ClientGame.Current?.Audio?.UpdateCurrentMusicVolume(true);
         _loginMusicVolume.IsVisible = _checkboxLoginMusic.IsChecked;
     }
 
     private void OnLoginMusicVolumeChanged(object? sender, EventArgs e)
     {
         Settings.GlobalSettings.LoginMusicVolume = _loginMusicVolume.Value;
-        Engine.Client.Game?.Audio?.UpdateCurrentMusicVolume(true);
+        ClientGame.Current?.Audio?.UpdateCurrentMusicVolume(true);
     }
 }

@@ -7,7 +7,7 @@ namespace Varnel.Game.UI.Gumps.Login;
 /// <summary>What the login windows share: the client version that picks their design, the language's text style and localized texts.</summary>
 internal static class LoginLook
 {
-    public static ClientVersion Version => Engine.Client.Game?.Qel.Version ?? default;
+    public static ClientVersion Version => Engine.ClientGame.Current?.Qel.Version ?? default;
 
     /// <summary>True for the languages whose texts need the Unicode font.</summary>
     public static bool IsAsianLanguage
@@ -29,7 +29,7 @@ internal static class LoginLook
 
     /// <summary>The localized message <paramref name="number"/>, or <paramref name="fallback"/> when the table lacks it.</summary>
     public static string Cliloc(int number, string fallback)
-        => Engine.Client.Game?.Qel.FileManager?.Clilocs.GetString(number, fallback) ?? fallback;
+        => Engine.ClientGame.Current?.Qel.FileManager?.Clilocs.GetString(number, fallback) ?? fallback;
 
     public static bool IsEnter(Engine.Input.SDL_Keycode key)
         => key is Engine.Input.SDL_Keycode.SDLK_RETURN or Engine.Input.SDL_Keycode.SDLK_KP_ENTER;

@@ -20,7 +20,7 @@ public sealed class ProfessionInfoGump : Control
         Width = 175;
         Height = TileHeight;
 
-        ClilocLoader? clilocs = Engine.Client.Game?.Qel.FileManager?.Clilocs;
+        ClilocLoader? clilocs = Engine.ClientGame.Current?.Qel.FileManager?.Clilocs;
         var frame = new ResizePic(3000) { Width = 175, Height = TileHeight, AcceptMouseInput = true };
         string? description = clilocs?.GetString(info.Description);
         if (!string.IsNullOrEmpty(description))

@@ -11,13 +11,13 @@ namespace Varnel.Game.UI.Gumps.Login;
 /// <summary>The server list: one row per server of the login scene, the last used server named below; its sort buttons sort nothing.</summary>
 public class ServerSelectionGump : Gump
 {
-    private readonly LoginScene? _scene;
+    private readonly ILoginFlow? _scene;
     private readonly DataBox _databox;
 
     public ServerSelectionGump(World world)
         : base(world, 0, 0)
     {
-        _scene = Engine.Client.Game?.Scene as LoginScene;
+        _scene = Engine.ClientGame.Current?.Scene as ILoginFlow;
         CanCloseWithRightClick = false;
         AcceptKeyboardInput = true;
 

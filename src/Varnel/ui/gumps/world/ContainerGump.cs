@@ -7,7 +7,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -77,7 +76,7 @@ public partial class ContainerGump : TextContainerGump
 
         Graphic = graphic;
         if (world.Player is { } player && ReferenceEquals(player.FindItemByLayer(Layer.Backpack), item)
-            && (Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0) >= ClientVersion.CV_705301
+            && (ClientGame.Current?.Qel.Version ?? world.Qel?.Version ?? 0) >= ClientVersion.CV_705301
             && ProfileManager.CurrentProfile is { } profile)
         {
             ushort style = BackpackStyleGump(profile.BackpackStyle);
@@ -103,7 +102,7 @@ public partial class ContainerGump : TextContainerGump
 
         if (_data.OpenSound != 0 && playOpenSound)
         {
-            Client.Game?.Audio?.PlaySound(_data.OpenSound);
+            ClientGame.Current?.Audio?.PlaySound(_data.OpenSound);
         }
 
         RequestUpdateContents();
@@ -334,7 +333,7 @@ public partial class ContainerGump : TextContainerGump
     public override void Restore(XmlElement xml)
     {
         base.Restore(xml);
-        if (Client.Game?.Scene is GameScene scene)
+        if (ClientGame.Current?.Scene is IWorldScene scene)
         {
             scene.DoubleClickRestored(LocalSerial);
         }
@@ -365,7 +364,7 @@ public partial class ContainerGump : TextContainerGump
         base.CloseWithRightClick();
         if (_data.ClosedSound != 0)
         {
-            Client.Game?.Audio?.PlaySound(_data.ClosedSound);
+            ClientGame.Current?.Audio?.PlaySound(_data.ClosedSound);
         }
     }
 
@@ -425,7 +424,7 @@ public partial class ContainerGump : TextContainerGump
 
         BaseGameObject? under = SelectedObject.Object;
         uint serial = under is Entity entity ? entity.Serial : 0;
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         bool holding = hold is { Enabled: true };
 
         if (World.TargetManager.IsTargeting && !holding && unchecked((int)serial) > 0)
@@ -451,7 +450,7 @@ public partial class ContainerGump : TextContainerGump
         {
             if (holdingLoose)
             {
-                Client.Game?.Audio?.PlaySound(OutOfReachSound);
+                ClientGame.Current?.Audio?.PlaySound(OutOfReachSound);
             }
         }
         else if (holdingLoose)
@@ -476,7 +475,7 @@ public partial class ContainerGump : TextContainerGump
             return ref GumpArtLookup.Get((ushort)(graphic - BoardPieceBase));
         }
 
-        if (Client.Game?.Qel.Arts is { } arts)
+        if (ClientGame.Current?.Qel.Arts is { } arts)
         {
             return ref arts.GetArt(graphic);
         }
@@ -635,7 +634,7 @@ public partial class ContainerGump : TextContainerGump
 
     private void HitBoxOnMouseUp(object? sender, MouseEventArgs e)
     {
-        if (e.Button != MouseButtonType.Left || IsMinimized || Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true })
+        if (e.Button != MouseButtonType.Left || IsMinimized || ClientData.Data?.GameCursor?.ItemHold is { Enabled: true })
         {
             return;
         }

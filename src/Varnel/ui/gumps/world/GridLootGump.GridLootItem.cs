@@ -73,7 +73,7 @@ public partial class GridLootGump
             }
 
             base.Draw(batcher, x, y);
-            if (!_gump.World.Items.TryGetValue(LocalSerial, out Item? item) || Client.Game?.Qel.Arts is not { } arts)
+            if (!_gump.World.Items.TryGetValue(LocalSerial, out Item? item) || ClientGame.Current?.Qel.Arts is not { } arts)
             {
                 return true;
             }

@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
+using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.UI.Controls;
 
@@ -98,12 +98,12 @@ public class QuestArrowGump : Gump
             Dispose();
         }
 
-        if (IsDisposed || ProfileManager.CurrentProfile == null || Client.Game?.Scene is not GameScene scene || World.Player is not { } player)
+        if (IsDisposed || ProfileManager.CurrentProfile == null || ClientGame.Current?.Scene is not IWorldScene scene || World.Player is not { } player)
         {
             return;
         }
 
-        var d = (Direction)GameCursor.GetMouseDirection(player.X, player.Y, TargetX, TargetY, 0);
+        var d = (Direction)DirectionHelper.GetMouseDirection(player.X, player.Y, TargetX, TargetY, 0);
         if (_arrow == null || d != _direction)
         {
             _direction = d;

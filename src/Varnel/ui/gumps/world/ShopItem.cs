@@ -122,7 +122,7 @@ public sealed class ShopItem : Control
         }
 
         base.Draw(batcher, x, y);
-        if (Client.Game?.Qel.Arts is not { } arts)
+        if (ClientGame.Current?.Qel.Arts is not { } arts)
         {
             return true;
         }
@@ -141,7 +141,7 @@ public sealed class ShopItem : Control
         int dw = Math.Min(w, ArtBox);
         int dy = h < Height ? y + (Height / 2) - (h / 2) + 10 : y + 10;
         int dh = Math.Min(h, Height);
-        StaticTiles[]? tiles = _gump.World.Qel?.TileData.StaticData ?? Client.Game?.Qel.FileManager?.TileData.StaticData;
+        StaticTiles[]? tiles = _gump.World.Qel?.TileData.StaticData ?? ClientGame.Current?.Qel.FileManager?.TileData.StaticData;
         bool partial = tiles != null && Graphic < tiles.Length && tiles[Graphic].IsPartialHue;
         batcher.Draw(art.Texture, new Rectangle(dx, dy, dw, dh), source, ShaderHueTranslator.GetHueVector(Hue, partial, 1f));
         return true;
@@ -152,7 +152,7 @@ public sealed class ShopItem : Control
 
     private static int TileHeight(World world, ushort graphic)
     {
-        StaticTiles[]? tiles = world.Qel?.TileData.StaticData ?? Client.Game?.Qel.FileManager?.TileData.StaticData;
+        StaticTiles[]? tiles = world.Qel?.TileData.StaticData ?? ClientGame.Current?.Qel.FileManager?.TileData.StaticData;
         return tiles != null && graphic < tiles.Length ? tiles[graphic].Height : 0;
     }
 }

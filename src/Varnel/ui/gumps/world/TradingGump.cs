@@ -60,7 +60,7 @@ public partial class TradingGump : TextContainerGump
         CanMove = true;
         AcceptMouseInput = true;
         CanCloseWithRightClick = true;
-        ClientVersion version = Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0;
+        ClientVersion version = ClientGame.Current?.Qel.Version ?? world.Qel?.Version ?? 0;
         _newLayout = version >= ClientVersion.CV_704565;
 
         Add(new GumpPic(0, 0, _newLayout ? NewBackground : OldBackground, 0));
@@ -267,7 +267,7 @@ public partial class TradingGump : TextContainerGump
             return;
         }
 
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold is not { Enabled: true } || hold.IsFixedPosition)
         {
             if (SelectedObject.Object is not Item item)
@@ -308,7 +308,7 @@ public partial class TradingGump : TextContainerGump
 
     private static ref readonly SpriteInfo ArtOf(ushort graphic)
     {
-        if (Client.Game?.Qel.Arts is { } arts)
+        if (ClientGame.Current?.Qel.Arts is { } arts)
         {
             return ref arts.GetArt(graphic);
         }

@@ -347,7 +347,7 @@ public partial class WorldMapGump : ResizableGump
         else if (MapImage is { } image && batcher.ClipBegin(gX, gY, w, h))
         {
             var source = new Rectangle(_center.X + 1 - (s >> 1), _center.Y + 1 - (s >> 1), s, s);
-            Texture2D texture = _view.Show(Client.Game?.GraphicsDevice, image, source, size, out Rectangle within);
+            Texture2D texture = _view.Show(ClientGame.Current?.GraphicsDevice, image, source, size, out Rectangle within);
             batcher.Draw(
                 texture,
                 new Rectangle(gX + hw, gY + hh, size, size),
@@ -397,7 +397,7 @@ public partial class WorldMapGump : ResizableGump
             chat.SetFocus();
         }
 
-        if (Client.Game?.Qel.GameCursor is { ItemHold.Enabled: true })
+        if (ClientData.Data?.GameCursor is { ItemHold.Enabled: true })
         {
             base.OnMouseDown(x, y, button);
             return;
@@ -415,7 +415,7 @@ public partial class WorldMapGump : ResizableGump
             _lastScroll = _center;
             _isScrolling = true;
             CanMove = false;
-            if (Client.Game?.Qel.GameCursor is { } cursor)
+            if (ClientData.Data?.GameCursor is { } cursor)
             {
                 cursor.IsDraggingCursorForced = true;
             }
@@ -466,7 +466,7 @@ public partial class WorldMapGump : ResizableGump
             _lastScroll = _center;
         }
 
-        if (Client.Game?.Qel.GameCursor is { } cursor)
+        if (ClientData.Data?.GameCursor is { } cursor)
         {
             cursor.IsDraggingCursorForced = false;
         }
@@ -570,7 +570,7 @@ public partial class WorldMapGump : ResizableGump
         {
             SaveSettings();
             World.WMapManager.SetEnable(false);
-            if (Client.Game?.Qel.GameCursor is { } cursor)
+            if (ClientData.Data?.GameCursor is { } cursor)
             {
                 cursor.IsDraggingCursorForced = false;
             }

@@ -3,7 +3,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Network;
@@ -17,6 +16,11 @@ public class WorldViewportGump : Gump
     /// <summary>The frame is this much larger than the game view on each axis; the chat line sits half of it inside.</summary>
     public const int FrameExtra = 10;
 
+    /// <summary>The smallest window and game view, in pixels.</summary>
+    public const int MinimumWidth = 200;
+
+    public const int MinimumHeight = 300;
+
     /// <summary>How far the frame may stick out of the host window.</summary>
     public const int EdgeAllowance = 5;
 
@@ -27,7 +31,7 @@ public class WorldViewportGump : Gump
 
     private readonly BorderControl _borderControl;
     private readonly Button _button;
-    private readonly GameScene _scene;
+    private readonly IWorldScene _scene;
     private readonly SystemChatControl _systemChatControl;
     private bool _clicked;
     private Point _lastSize;
@@ -37,7 +41,7 @@ public class WorldViewportGump : Gump
     // The view as the player (or the profile) last set it, before it was fitted to the window.
     private Rectangle _wanted;
 
-    public WorldViewportGump(World world, GameScene scene)
+    public WorldViewportGump(World world, IWorldScene scene)
         : base(world, 0, 0)
     {
         KeepInGameArea = false;
@@ -55,7 +59,7 @@ public class WorldViewportGump : Gump
         _lastSize = _savedSize = new Point(view.Width, view.Height);
 
         _button = new Button(0, HandleNormal, HandlePressed, HandlePressed, string.Empty, 0, true, 0xFFFF, 0xFFFF);
-        if (Client.Game?.Host?.Platform.IsMobilePlatform == true)
+        if (ClientGame.Current?.Host?.Platform.IsMobilePlatform == true)
         {
             _button.Width *= 2;
             _button.Height *= 2;
@@ -82,7 +86,7 @@ public class WorldViewportGump : Gump
         KeepInsideWindow();
     }
 
-    public GameScene Scene => _scene;
+    public IWorldScene Scene => _scene;
 
     public SystemChatControl SystemChat => _systemChatControl;
 
@@ -98,8 +102,8 @@ public class WorldViewportGump : Gump
     /// <summary>The game-view size for a handle dragged by <paramref name="offset"/> from <paramref name="saved"/>: at least the minimum, at most the host's client size less the edge allowance (which wins).</summary>
     public static Point DraggedSize(Point saved, Point offset, Point client)
     {
-        int w = Math.Min(Math.Max(saved.X + offset.X, GameScene.MinimumViewportWidth), client.X - EdgeAllowance);
-        int h = Math.Min(Math.Max(saved.Y + offset.Y, GameScene.MinimumViewportHeight), client.Y - EdgeAllowance);
+        int w = Math.Min(Math.Max(saved.X + offset.X, MinimumWidth), client.X - EdgeAllowance);
+        int h = Math.Min(Math.Max(saved.Y + offset.Y, MinimumHeight), client.Y - EdgeAllowance);
         return new Point(w, h);
     }
 
@@ -138,8 +142,8 @@ public class WorldViewportGump : Gump
     /// <summary>Sets the game view's size, at least the minimum on each axis; returns the size taken.</summary>
     public Point ResizeGameWindow(Point newSize)
     {
-        newSize.X = Math.Max(newSize.X, GameScene.MinimumViewportWidth);
-        newSize.Y = Math.Max(newSize.Y, GameScene.MinimumViewportHeight);
+        newSize.X = Math.Max(newSize.X, MinimumWidth);
+        newSize.Y = Math.Max(newSize.Y, MinimumHeight);
         _savedSize = _lastSize = newSize;
         _wanted.Width = newSize.X;
         _wanted.Height = newSize.Y;
@@ -197,7 +201,7 @@ public class WorldViewportGump : Gump
         Point offset = Mouse.LDragOffset;
         if (_clicked && offset != Point.Zero)
         {
-            Rectangle client = Client.Game?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
+            Rectangle client = ClientGame.Current?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
             _lastSize = DraggedSize(_savedSize, offset, new Point(client.Width, client.Height));
         }
 
@@ -257,7 +261,7 @@ public class WorldViewportGump : Gump
     protected override void OnDragEnd(int x, int y)
     {
         base.OnDragEnd(x, y);
-        Rectangle client = Client.Game?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
+        Rectangle client = ClientGame.Current?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
         Point at = KeptOnScreen(new Point(X, Y), new Point(Width, Height), new Point(client.Width, client.Height));
         X = at.X;
         Y = at.Y;
@@ -275,7 +279,7 @@ public class WorldViewportGump : Gump
     // or its handle; the drop and the release keep it on screen themselves.
     private void KeepInsideWindow()
     {
-        if (_clicked || IsDisposed || UIManager.DraggingControl == this || Client.Game is not { } game)
+        if (_clicked || IsDisposed || UIManager.DraggingControl == this || ClientGame.Current is not { } game)
         {
             return;
         }
@@ -347,7 +351,7 @@ public class WorldViewportGump : Gump
         }
 
         Point size = ResizeGameWindow(_lastSize);
-        if ((Client.Game?.Qel.Version ?? World.Qel?.Version ?? 0) >= ClientVersion.CV_200)
+        if ((ClientGame.Current?.Qel.Version ?? World.Qel?.Version ?? 0) >= ClientVersion.CV_200)
         {
             NetClient.Socket.Send_GameWindowSize((uint)size.X, (uint)size.Y);
         }

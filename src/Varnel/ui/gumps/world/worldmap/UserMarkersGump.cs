@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Managers;
-using Varnel.Engine.Scenes;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 
@@ -51,7 +50,7 @@ public class UserMarkersGump : Gump
         int iconAt = Math.Max(Array.IndexOf(_icons, icon ?? string.Empty), 0);
         int colorAt = editing ? Math.Max(Array.IndexOf(_colors, color ?? string.Empty), 0) : _icons.Length > 0 ? 0 : 1;
 
-        int width = Client.Game?.GetScene<GameScene>()?.Camera.Bounds.Width ?? 640;
+        int width = (ClientGame.Current?.Scene as IWorldScene)?.Camera.Bounds.Width ?? 640;
         int px = (width >> 1) - 125;
         const int py = 150;
         Add(new AlphaBlendControl(0.7f) { X = px, Y = py, Width = 320, Height = 220, CanMove = true, CanCloseWithRightClick = true, AcceptMouseInput = true });

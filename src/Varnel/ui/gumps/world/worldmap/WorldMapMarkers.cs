@@ -287,7 +287,7 @@ public sealed class WorldMapMarkers
 
         stream.Position = 0;
         ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        var texture = new Texture2D(Varnel.Engine.Client.Game?.GraphicsDevice, image.Width, image.Height);
+        var texture = new Texture2D(Engine.ClientGame.Current?.GraphicsDevice, image.Width, image.Height);
         texture.SetData(image.Data);
         return texture;
     }

@@ -6,7 +6,8 @@ public sealed class ClientState
     /// <summary>The host the engine runs on; null until the program or a test sets one.</summary>
     public Host.IHost? Host { get; set; }
 
-    public GameController? Game { get; internal set; }
+    /// <summary>The one game controller; null until the program or a test starts one.</summary>
+    public IClientGame? Game { get; internal set; }
 
     /// <summary>Raised after every scene switch, before the new scene loads.</summary>
     public event Action? SceneChanged;
