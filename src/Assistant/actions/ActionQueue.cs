@@ -4,9 +4,10 @@ using Varnel.Network;
 namespace Assistant.Actions;
 
 using Assistant.Core;
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Timers;
 
 /// <summary>
@@ -15,7 +16,9 @@ using Assistant.Timers;
 /// </summary>
 public sealed class ActionQueue
 {
-    private readonly AssistantRuntime _runtime;
+    private readonly IOptionsSource _options;
+    private readonly IAssistantClock _clock;
+    private readonly IAssistantWorld _world;
     private readonly Queue<uint> _queue = new();
 
     // Serials queued as the assistant's own uses, not the player's: their answers leave the window order alone.
@@ -24,14 +27,20 @@ public sealed class ActionQueue
     private uint _last;
     private int _total;
 
-    public ActionQueue(AssistantRuntime runtime)
+    public ActionQueue(IOptionsSource options, IAssistantClock clock, IAssistantWorld world)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _timer = new ProcTimer(this);
+        DragDrop = new DragDropManager(this, clock, world);
     }
 
     /// <summary>Where the paced packets go; the server, past the plug-ins, unless replaced.</summary>
-    public Action<PacketWriter> SendToServer { get; set; } = Engine.FennickClient.SendToServer;
+    public Action<PacketWriter> SendToServer { get; set; } = HostRoad.SendToServer;
+
+    /// <summary>The item moves, one step of which runs on each of the queue's turns.</summary>
+    public DragDropManager DragDrop { get; }
 
     public int Count => _queue.Count;
 
@@ -55,9 +64,9 @@ public sealed class ActionQueue
         }
     }
 
-    private AssistantOptions? Options => _runtime.Automation.Options;
+    private AssistantOptions? Options => _options.Options;
 
-    private TimeSpan Now => _runtime.Clock.Elapsed;
+    private TimeSpan Now => _clock.Elapsed;
 
     /// <summary>Queues a use of the object; the serial last queued is refused until the queue drains.</summary>
     /// <param name="silent">No message about the queue.</param>
@@ -136,7 +145,7 @@ public sealed class ActionQueue
         _ownUses.Clear();
     }
 
-    private void Say(string text) => _runtime.World.SendMessage(MsgLevel.Info, text);
+    private void Say(string text) => _world.SendMessage(MsgLevel.Info, text);
 
     private void OnTick()
     {
@@ -145,13 +154,13 @@ public sealed class ActionQueue
         if (_queue.Count == 0)
         {
             // The last move's answer settles what its agent run tells; the queue waits for it as a move waits for the one before.
-            if (_runtime.DragDrop.AwaitsAnswer())
+            if (DragDrop.AwaitsAnswer())
             {
                 return;
             }
 
             _timer.Stop();
-            int failed = _runtime.DragDrop.TakeFailed();
+            int failed = DragDrop.TakeFailed();
             if (_total > 1)
             {
                 // Moves the server kept refusing were named as they were given up; the summary must not read as all done.
@@ -167,7 +176,7 @@ public sealed class ActionQueue
         }
 
         _timer.Interval = TimeSpan.FromMilliseconds(Options?.ActionDelay ?? 0);
-        DragDropManager dragDrop = _runtime.DragDrop;
+        DragDropManager dragDrop = DragDrop;
 
         // Slots whose requests let others go first are passed to the back; once a whole pass did nothing but that,
         // only such requests are left and the front one runs.

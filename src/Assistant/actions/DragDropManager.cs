@@ -4,9 +4,9 @@ namespace Assistant.Actions;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <summary>
 /// Sequences item moves: lift requests wait in a ring in arrival order, their drops wait per item until the lift is
@@ -28,7 +28,9 @@ public sealed class DragDropManager
     /// <summary>How long the next move waits for the answer to a drop or an equip that the server never answers.</summary>
     public static readonly TimeSpan DropAnswerTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly AssistantRuntime _runtime;
+    private readonly ActionQueue _actions;
+    private readonly IAssistantClock _clock;
+    private readonly IAssistantWorld _world;
     private readonly LiftReq?[] _lifts = new LiftReq?[RingSize];
     private readonly Dictionary<uint, Queue<DropReq>> _drops = [];
     private byte _front;
@@ -39,7 +41,12 @@ public sealed class DragDropManager
     private Move? _move;
     private int _failed;
 
-    public DragDropManager(AssistantRuntime runtime) => _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    public DragDropManager(ActionQueue actions, IAssistantClock clock, IAssistantWorld world)
+    {
+        _actions = actions ?? throw new ArgumentNullException(nameof(actions));
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+    }
 
     public enum ActionType : byte
     {
@@ -68,7 +75,7 @@ public sealed class DragDropManager
     /// <summary>Requests waiting in the ring; at most 255.</summary>
     public int Count => (byte)(_back - _front);
 
-    private WorldRegistry? World => _runtime.World.Registry;
+    private WorldRegistry? World => _world.Registry;
 
     /// <summary>Queues a lift; the id of the request that took the ring's last slot, 0 when the ring is full.</summary>
     /// <param name="entry">The agent run's entry the move is for; it learns what became of the move.</param>
@@ -80,11 +87,11 @@ public sealed class DragDropManager
             entry?.Mark(MoveOutcome.Refused);
             if (fromClient)
             {
-                Engine.FennickClient.SendToClient(new LiftRej(5));
+                HostRoad.SendToClient(new LiftRej(5));
             }
             else
             {
-                _runtime.World.SendMessage(MsgLevel.Error, "Drag drop queue is FULL! Please wait");
+                _world.SendMessage(MsgLevel.Error, "Drag drop queue is FULL! Please wait");
             }
 
             return 0;
@@ -102,7 +109,7 @@ public sealed class DragDropManager
         _lifts[_back] = last;
         _back++;
         entry?.Queued();
-        _runtime.Actions.SignalLift(!fromClient);
+        _actions.SignalLift(!fromClient);
         return last.Id;
     }
 
@@ -267,7 +274,7 @@ public sealed class DragDropManager
             return false;
         }
 
-        if (move.Since + DropAnswerTimeout >= _runtime.Clock.Elapsed)
+        if (move.Since + DropAnswerTimeout >= _clock.Elapsed)
         {
             return true;
         }
@@ -302,7 +309,7 @@ public sealed class DragDropManager
                 // Sent again on the next turn, which the queue may not have had left.
                 _move.Phase = MovePhase.Refused;
                 _move.Drop ??= _move.Kept;
-                _runtime.Actions.GiveTurn();
+                _actions.GiveTurn();
             }
         }
 
@@ -326,7 +333,7 @@ public sealed class DragDropManager
     {
         if ((int)HoldingSerial < 0x40000000)
         {
-            _runtime.World.SendMessage(MsgLevel.Force, "You are not holding anything");
+            _world.SendMessage(MsgLevel.Force, "You are not holding anything");
         }
         else
         {
@@ -370,14 +377,14 @@ public sealed class DragDropManager
 
         if (Pending != 0)
         {
-            if (_lifted is { } lifted && lifted + LiftTimeout >= _runtime.Clock.Elapsed)
+            if (_lifted is { } lifted && lifted + LiftTimeout >= _clock.Elapsed)
             {
                 return ProcStatus.KeepWaiting;
             }
 
             if (World?.Player != null)
             {
-                _runtime.World.SendMessage(MsgLevel.Force, "WARNING: Drag/Drop timeout! Dropping item in hand to backpack");
+                _world.SendMessage(MsgLevel.Force, "WARNING: Drag/Drop timeout! Dropping item in hand to backpack");
                 DropToPack(Pending);
             }
 
@@ -450,7 +457,7 @@ public sealed class DragDropManager
                 _move = null;
                 return null;
 
-            case MovePhase.Dropped when move.Since + DropAnswerTimeout >= _runtime.Clock.Elapsed:
+            case MovePhase.Dropped when move.Since + DropAnswerTimeout >= _clock.Elapsed:
                 return ProcStatus.KeepWaiting;
 
             default:
@@ -478,7 +485,7 @@ public sealed class DragDropManager
         if (drop == null)
         {
             Pending = lift.Serial;
-            _lifted = _runtime.Clock.Elapsed;
+            _lifted = _clock.Elapsed;
         }
 
         Send(new LiftRequest(lift.Serial, (ushort)Math.Clamp(lift.Amount, 0, ushort.MaxValue)));
@@ -493,7 +500,7 @@ public sealed class DragDropManager
         // Kept, so that a refused drop is tried again with the lift.
         move.Kept = drop;
         move.Phase = MovePhase.Dropped;
-        move.Since = _runtime.Clock.Elapsed;
+        move.Since = _clock.Elapsed;
         Pending = 0;
         HoldingSerial = 0;
         Holding = null;
@@ -513,7 +520,7 @@ public sealed class DragDropManager
             ActionType.Organize => "Organizer: ",
             _ => string.Empty,
         };
-        _runtime.World.SendMessage(MsgLevel.Warning, string.Format(CultureInfo.InvariantCulture, "{0}could not move {1}: the server refused it {2} times", who, what, move.Attempts));
+        _world.SendMessage(MsgLevel.Warning, string.Format(CultureInfo.InvariantCulture, "{0}could not move {1}: the server refused it {2} times", who, what, move.Attempts));
     }
 
     // The run the move belongs to learns its outcome once, however many answers come.
@@ -595,7 +602,7 @@ public sealed class DragDropManager
         }
     }
 
-    private void Send(Varnel.Network.PacketWriter packet) => _runtime.Actions.SendToServer(packet);
+    private void Send(Varnel.Network.PacketWriter packet) => _actions.SendToServer(packet);
 
     private int IndexOf(uint serial)
     {

@@ -1,23 +1,22 @@
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 
 /// <summary>
 /// The hand toggles: a press puts away what a hand holds and remembers it, the next press takes it out of the backpack
 /// again, putting the other hand's item away first when either is two-handed.
 /// </summary>
-public sealed class Dress(AssistantRuntime runtime, DressAgent agent)
+public sealed class Dress(IAgentParts runtime, DressAgent agent)
 {
     public const string NothingToArmMessage = "You must disarm something before you can arm it";
 
-    private readonly AssistantRuntime _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    private readonly IAgentParts _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private readonly DressAgent _agent = agent ?? throw new ArgumentNullException(nameof(agent));
     private uint _right;
     private uint _left;
 
-    private static WorldRegistry? World => AssistantRuntime.Current.World.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     public void ToggleRight() => Toggle(Layer.RightHand, Layer.LeftHand, ref _right);
 

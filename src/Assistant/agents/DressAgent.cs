@@ -5,10 +5,10 @@ namespace Assistant.Agents;
 
 using Assistant.Actions;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <summary>
@@ -25,11 +25,11 @@ public sealed class DressAgent
     /// <summary>How far, in tiles either way, an undress bag on the ground may lie.</summary>
     public const int BagReach = 2;
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IAgentParts _runtime;
     private readonly AssistantOptions _options;
     private readonly HotKeyRegistry _hotKeys;
 
-    public DressAgent(AssistantRuntime runtime, AssistantOptions options, HotKeyRegistry hotKeys)
+    public DressAgent(IAgentParts runtime, AssistantOptions options, HotKeyRegistry hotKeys)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));
@@ -39,7 +39,7 @@ public sealed class DressAgent
     /// <summary>The lists by number; an empty slot is null.</summary>
     public List<DressList?> DressLists { get; } = [];
 
-    private WorldRegistry? World => AssistantRuntime.Current.World.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>The item's layer, or the one its tile data gives when it has none of the dressable ones.</summary>
     public static Layer GetLayerFor(QelItem item)
@@ -354,9 +354,9 @@ public sealed class DressAgent
 
     private void Record(string line)
     {
-        if (_runtime.Scripting.Recording)
+        if (_runtime.Recorder.Recording)
         {
-            _runtime.Scripting.AddToScript(line);
+            _runtime.Recorder.AddToScript(line);
         }
     }
 

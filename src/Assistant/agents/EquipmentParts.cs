@@ -1,6 +1,5 @@
 namespace Assistant.Agents;
 
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Options;
 using Assistant.Targets;
@@ -11,7 +10,9 @@ using Assistant.Targets;
 /// </summary>
 public sealed class EquipmentParts
 {
-    public EquipmentParts(AssistantRuntime runtime, AssistantOptions options, HotKeyRegistry hotKeys, Targeting targeting)
+    /// <param name="targetParts">What the pickers and the marks reach.</param>
+    /// <param name="hotKeyParts">What the fixed hotkey actions reach.</param>
+    public EquipmentParts(IAgentParts runtime, ITargetParts targetParts, IHotKeyParts hotKeyParts, AssistantOptions options, HotKeyRegistry hotKeys, Targeting targeting)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Friends = new FriendsManager(runtime, options);
@@ -19,10 +20,10 @@ public sealed class EquipmentParts
         Moves = new SpecialMoves(runtime);
         DressAgent = new DressAgent(runtime, options, hotKeys);
         Hands = new Dress(runtime, DressAgent);
-        Pickers = new TargetPickers(runtime, options, targeting, Friends);
-        Marks = new TargetMarks(runtime, options, targeting, Friends);
+        Pickers = new TargetPickers(targetParts, options, targeting, Friends);
+        Marks = new TargetMarks(targetParts, options, targeting, Friends);
         Mount = new MountChooser(runtime, options, targeting);
-        Actions = new HotKeyActions(runtime, options, hotKeys, targeting, this);
+        Actions = new HotKeyActions(hotKeyParts, options, hotKeys, targeting, this);
         Skills = new SkillActions(runtime, hotKeys);
     }
 

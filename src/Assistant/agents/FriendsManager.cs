@@ -1,6 +1,5 @@
 namespace Assistant.Agents;
 
-using Assistant.Entry;
 using Assistant.Handlers;
 using Assistant.Options;
 
@@ -8,9 +7,9 @@ using Assistant.Options;
 /// The friends list (serial to name) and the friend test of the targeting notices, the pickers and the handlers: a listed
 /// mobile is a friend; unless only the list counts, so is a party member while the party option is on, and a guild member.
 /// </summary>
-public sealed class FriendsManager(AssistantRuntime runtime, AssistantOptions options)
+public sealed class FriendsManager(IAgentParts runtime, AssistantOptions options)
 {
-    private readonly AssistantRuntime _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    private readonly IAgentParts _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private readonly AssistantOptions _options = options ?? throw new ArgumentNullException(nameof(options));
 
     /// <summary>The friends the player listed: serial to the name seen when added.</summary>

@@ -1,6 +1,6 @@
 namespace Assistant.Agents;
 
-using Assistant.Entry;
+using Assistant.Actions;
 using Assistant.Mirror;
 using Assistant.Timers;
 
@@ -9,12 +9,12 @@ public sealed class LootTimer : Timer
 {
     public static readonly TimeSpan MinInterval = TimeSpan.FromMilliseconds(600);
 
-    private readonly AssistantRuntime _runtime;
+    private readonly DragDropManager _dragDrop;
 
-    public LootTimer(AssistantRuntime runtime, TimeSpan interval, IEnumerable<ushort> toLoot, QelItem destination, QelItem lootCont)
+    public LootTimer(DragDropManager dragDrop, TimeSpan interval, IEnumerable<ushort> toLoot, QelItem destination, QelItem lootCont)
         : base(TimeSpan.Zero, interval)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _dragDrop = dragDrop ?? throw new ArgumentNullException(nameof(dragDrop));
         ToLoot = [.. toLoot];
         Container = destination;
         LootCont = lootCont;
@@ -35,7 +35,7 @@ public sealed class LootTimer : Timer
     {
         if (LootCont.FindItemByID(ToLoot, true, -1) is { } item)
         {
-            _runtime.DragDrop.DragDrop(item, Container);
+            _dragDrop.DragDrop(item, Container);
         }
         else
         {

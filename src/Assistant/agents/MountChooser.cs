@@ -1,7 +1,6 @@
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -12,13 +11,13 @@ using Assistant.Targets;
 /// the player rides. The option holds a mount's serial or 0xFFFFFFFF for none; that a choice is in progress is kept here
 /// and lasts only while the cursor is up, so a lost cursor or an old profile never leaves the toggle waiting.
 /// </summary>
-public sealed class MountChooser(AssistantRuntime runtime, AssistantOptions options, Targeting targeting)
+public sealed class MountChooser(IAgentParts runtime, AssistantOptions options, Targeting targeting)
 {
     public const uint NoMount = 0xFFFFFFFF;
     public const string InvalidMountMessage = "Invalid mount type selected";
     public const string MountNotFoundMessage = "Mount not found";
 
-    private readonly AssistantRuntime _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    private readonly IAgentParts _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private readonly AssistantOptions _options = options ?? throw new ArgumentNullException(nameof(options));
     private readonly Targeting _targeting = targeting ?? throw new ArgumentNullException(nameof(targeting));
     private bool _choosing;
@@ -78,14 +77,14 @@ public sealed class MountChooser(AssistantRuntime runtime, AssistantOptions opti
             return;
         }
 
-        WorldRegistry? world = AssistantRuntime.Current.World.Registry;
+        WorldRegistry? world = _runtime.World.Registry;
         if (world?.FindMobile(_options.MountSerial) is { } mount)
         {
-            Engine.FennickClient.SendToServer(new DoubleClick(mount.Serial));
+            HostRoad.SendToServer(new DoubleClick(mount.Serial));
         }
         else if (world?.Player?.GetItemOnLayer(Layer.Mount) is { } ridden)
         {
-            Engine.FennickClient.SendToServer(new DoubleClick(ridden.Serial));
+            HostRoad.SendToServer(new DoubleClick(ridden.Serial));
         }
         else
         {

@@ -1,7 +1,6 @@
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;
@@ -25,7 +24,7 @@ public sealed class OrganizerAgent
 
     private static readonly TimeSpan s_targetPause = TimeSpan.FromMilliseconds(600);
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IAgentParts _runtime;
     private readonly AssistantOptions _options;
     private readonly Targeting _targeting;
     private readonly HotKeyRegistry _hotKeys;
@@ -33,7 +32,7 @@ public sealed class OrganizerAgent
     private bool _cursorUp;
     private Timer? _targetPrompt;
 
-    public OrganizerAgent(AssistantRuntime runtime, AssistantOptions options, Targeting targeting, HotKeyRegistry hotKeys)
+    public OrganizerAgent(IAgentParts runtime, AssistantOptions options, Targeting targeting, HotKeyRegistry hotKeys)
     {
         _hotKeys = hotKeys ?? throw new ArgumentNullException(nameof(hotKeys));
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
@@ -60,7 +59,7 @@ public sealed class OrganizerAgent
     /// <summary>Where the run drops inside the target's window: left, top, right, bottom of the graphic's item area.</summary>
     public Func<ushort, (int X, int Y, int EndX, int EndY)> DropArea { get; set; } = ClientDropArea;
 
-    internal AssistantRuntime Runtime => _runtime;
+    internal IAgentParts Runtime => _runtime;
 
     internal uint ActionDelay => _options.ActionDelay;
 

@@ -2,7 +2,6 @@ namespace Assistant.Agents;
 
 using Assistant.Actions;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Timers;
 
@@ -72,7 +71,7 @@ public sealed class OrganizerRun : Timer
 
     protected override void OnTick()
     {
-        AssistantRuntime runtime = _agent.Runtime;
+        IAgentParts runtime = _agent.Runtime;
         if (!Init)
         {
             runtime.World.SendMessage(MsgLevel.Error, NotSetMessage);

@@ -4,7 +4,6 @@ namespace Assistant.Agents;
 
 using Assistant.Actions;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Targets;
@@ -14,7 +13,7 @@ using Assistant.Timers;
 /// Picks up listed items that appear on the ground next to the player and drops them into the hot bag (or the
 /// backpack); a short memory of tried serials keeps one item from being asked for twice while its move is under way.
 /// </summary>
-public sealed partial class Scavenger
+public sealed partial class Scavenger : IGroundItemTaker
 {
     public const string HotBagMarker = "Scavenger HotBag";
     public const string NoBackpackWarning = "You don't have any Backpack!";
@@ -30,7 +29,7 @@ public sealed partial class Scavenger
     private const int Reach = 2;
     private static readonly TimeSpan s_markDelay = TimeSpan.FromMilliseconds(200);
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IAgentParts _runtime;
     private readonly Targeting _targeting;
     private readonly Cached _memory;
     private readonly HashSet<uint> _created = [];
@@ -38,7 +37,7 @@ public sealed partial class Scavenger
     private bool _enabled;
     private MoveTally? _tally;
 
-    public Scavenger(AssistantRuntime runtime, Targeting targeting)
+    public Scavenger(IAgentParts runtime, Targeting targeting)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _targeting = targeting ?? throw new ArgumentNullException(nameof(targeting));
@@ -344,6 +343,6 @@ public sealed partial class Scavenger
         }
 
         ushort graphic = (BagRef ?? World?.FindItem(Bag))?.ItemID ?? 0;
-        Engine.FennickClient.SendToClient(new UnicodeMessage(serial, graphic, MessageType.Label, 946, 3, "ENU", string.Empty, HotBagMarker));
+        HostRoad.SendToClient(new UnicodeMessage(serial, graphic, MessageType.Label, 946, 3, "ENU", string.Empty, HotBagMarker));
     }
 }

@@ -5,16 +5,16 @@ using Varnel.Network;
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <summary>
 /// The skill hotkeys: "skills.last" uses the skill the player used last, "skills." and a skill-map key uses that skill.
 /// The map holds each usable skill's lower-case name with and without blanks; it is rebuilt when the skills are loaded.
 /// </summary>
-public sealed class SkillActions(AssistantRuntime runtime, HotKeyRegistry hotKeys)
+public sealed class SkillActions(IAgentParts runtime, HotKeyRegistry hotKeys)
 {
     public const string Prefix = "skills.";
     public const string LastKey = "last";
@@ -22,7 +22,7 @@ public sealed class SkillActions(AssistantRuntime runtime, HotKeyRegistry hotKey
     private const byte ActionRequest = 0x12;
     private const byte SkillUse = 0x24;
 
-    private readonly AssistantRuntime _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    private readonly IAgentParts _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private readonly HotKeyRegistry _hotKeys = hotKeys ?? throw new ArgumentNullException(nameof(hotKeys));
     private readonly Dictionary<string, int> _skillMap = new(StringComparer.Ordinal);
 
@@ -52,7 +52,7 @@ public sealed class SkillActions(AssistantRuntime runtime, HotKeyRegistry hotKey
 
         _skillMap.Clear();
         _hotKeys.AddHotKeyFunc(Prefix + LastKey, UseLast);
-        if (_runtime.Scripting.Macros?.SkillMap is not { } map)
+        if (_runtime.SkillMap is not { } map)
         {
             return;
         }
@@ -81,11 +81,11 @@ public sealed class SkillActions(AssistantRuntime runtime, HotKeyRegistry hotKey
 
     private bool Use(int index, string name)
     {
-        Engine.FennickClient.SendToServer(new UseSkill(index));
+        HostRoad.SendToServer(new UseSkill(index));
         LastSkill = index;
-        if (_runtime.Scripting.Recording)
+        if (_runtime.Recorder.Recording)
         {
-            _runtime.Scripting.AddToScript("useskill '" + name + "'");
+            _runtime.Recorder.AddToScript("useskill '" + name + "'");
         }
 
         return true;

@@ -4,7 +4,6 @@ using Varnel.Game.Data;
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 
@@ -12,11 +11,11 @@ using Assistant.Network;
 /// Asks the server for the ability of the weapon in hand (right hand, then left, then bare hands) and sends the stun and
 /// disarm moves, at most one of those two per half second.
 /// </summary>
-public sealed class SpecialMoves(AssistantRuntime runtime)
+public sealed class SpecialMoves(IAgentParts runtime)
 {
     public static readonly TimeSpan ToggleWindow = TimeSpan.FromSeconds(0.5);
 
-    private readonly AssistantRuntime _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    private readonly IAgentParts _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private TimeSpan? _lastToggle;
 
     public void SetPrimaryAbility() => SetAbility(WeaponAbilities.Primary);
@@ -46,15 +45,15 @@ public sealed class SpecialMoves(AssistantRuntime runtime)
 
     private void SetAbility(IReadOnlyList<AbilityInfo> group)
     {
-        QelMobile? player = AssistantRuntime.Current.World.Registry?.Player;
+        QelMobile? player = _runtime.World.Registry?.Player;
         ushort ability = AbilityInHands(player, group);
         if (ability == WeaponAbilities.Invalid)
         {
             return;
         }
 
-        Engine.FennickClient.SendToServer(new UseAbility(ability, player?.Serial ?? 0));
-        Engine.FennickClient.SendToClient(ClearAbility.Instance);
+        HostRoad.SendToServer(new UseAbility(ability, player?.Serial ?? 0));
+        HostRoad.SendToClient(ClearAbility.Instance);
         _runtime.World.SendMessage(MsgLevel.Info, string.Format(CultureInfo.InvariantCulture, "Setting ability: {0}", (Ability)ability));
     }
 
@@ -67,6 +66,6 @@ public sealed class SpecialMoves(AssistantRuntime runtime)
         }
 
         _lastToggle = now;
-        Engine.FennickClient.SendToServer(request);
+        HostRoad.SendToServer(request);
     }
 }

@@ -4,10 +4,10 @@ using Varnel.Network;
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <summary>
@@ -25,13 +25,13 @@ public sealed class SpellTable
     // Spellbooks stay in hand through a cast.
     private static readonly int[] s_books = [3643, 3834, 8901];
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IAgentParts _runtime;
     private readonly AssistantOptions _options;
     private readonly Dictionary<int, Spell> _byId = [];
     private readonly Dictionary<string, Spell> _byName = new(StringComparer.Ordinal);
     private readonly List<string> _names = [];
 
-    public SpellTable(AssistantRuntime runtime, AssistantOptions options)
+    public SpellTable(IAgentParts runtime, AssistantOptions options)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));
@@ -106,14 +106,14 @@ public sealed class SpellTable
     {
         ArgumentNullException.ThrowIfNull(packet);
         Cast(spell?.Number ?? -1);
-        Engine.FennickClient.SendToServer(packet);
+        HostRoad.SendToServer(packet);
     }
 
     /// <summary>Frees the hands when the options and the shard allow, then remembers the spell and the time.</summary>
     public void Cast(int number)
     {
-        QelMobile? player = AssistantRuntime.Current.World.Registry?.Player;
-        if (_options.HandsBeforeCasting && _runtime.Client.AllowBit(FeatureBit.UnequipBeforeCast) && player?.Backpack is { } pack)
+        QelMobile? player = _runtime.World.Registry?.Player;
+        if (_options.HandsBeforeCasting && _runtime.Features.AllowBit(FeatureBit.UnequipBeforeCast) && player?.Backpack is { } pack)
         {
             foreach (Layer layer in (Layer[])[Layer.RightHand, Layer.LeftHand])
             {
@@ -129,7 +129,7 @@ public sealed class SpellTable
         {
             LastSpell = number;
             LastCastTime = _runtime.Clock.Elapsed;
-            if (_runtime.Automation.Targeting is { } targeting)
+            if (_runtime.Targeting is { } targeting)
             {
                 targeting.SpellTargetID = 0;
             }
@@ -178,6 +178,6 @@ public sealed class SpellTable
         args.Block = true;
         byte[] copy = packet.ToArray()[..packet.Length];
         Cast(number);
-        Engine.FennickClient.SendToServer(new Packet(copy, copy.Length));
+        HostRoad.SendToServer(new Packet(copy, copy.Length));
     }
 }

@@ -4,9 +4,9 @@ using Varnel.Network;
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 public sealed partial class Vendors
 {
@@ -139,7 +139,7 @@ public sealed partial class Vendors
         return true;
     }
 
-    private bool BuyAllowed => _runtime.Client.AllowBit(FeatureBit.BuyAgent);
+    private bool BuyAllowed => _runtime.Features.AllowBit(FeatureBit.BuyAgent);
 
     // 0x74: the prices and descriptions of a shop box's items, in the order of their places in the box.
     private void ExtBuyInfo(Packet p, PacketHandlerEventArgs args)

@@ -4,9 +4,9 @@ using Varnel.Network;
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 public sealed partial class Vendors
 {
@@ -44,7 +44,7 @@ public sealed partial class Vendors
     // 0x9E: the items the vendor would take; those the selected list names are sold at once and the window kept from the client.
     private void OnVendorSell(Packet p, PacketHandlerEventArgs args)
     {
-        if (!SellEnabled || !_runtime.Client.AllowBit(FeatureBit.SellAgent) || SellList.Count == 0
+        if (!SellEnabled || !_runtime.Features.AllowBit(FeatureBit.SellAgent) || SellList.Count == 0
             || SellSelected?.BuySellItems is not { } rows || World is not { } world)
         {
             return;

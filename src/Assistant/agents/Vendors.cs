@@ -1,7 +1,6 @@
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 
 /// <summary>
@@ -10,9 +9,9 @@ using Assistant.Mirror;
 /// </summary>
 public sealed partial class Vendors
 {
-    private readonly AssistantRuntime _runtime;
+    private readonly IAgentParts _runtime;
 
-    public Vendors(AssistantRuntime runtime)
+    public Vendors(IAgentParts runtime)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     }

@@ -1,7 +1,7 @@
 namespace Assistant.Automation;
 
 using Assistant.Agents;
-using Assistant.Entry;
+using Assistant.Core;
 using Assistant.Hotkeys;
 using Assistant.Options;
 using Assistant.Targets;
@@ -13,27 +13,25 @@ using Assistant.Targets;
 /// </summary>
 public sealed class AssistantAutomation : IAssistantAutomation
 {
-    private readonly AssistantRuntime _runtime;
-
-    public AssistantAutomation(AssistantRuntime runtime)
+    public AssistantAutomation(IAutomationParts parts)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        _runtime = runtime;
-        var world = new MirrorTargets(runtime);
+        ArgumentNullException.ThrowIfNull(parts);
+        var world = new MirrorTargets(parts.World);
         Options = new AssistantOptions(() => Targeting!.World.ViewRange);
         HotKeys = new HotKeyRegistry(Options);
-        Targeting = new Targeting(runtime, Options, world);
-        Equipment = new EquipmentParts(runtime, Options, HotKeys, Targeting);
+        Targeting = new Targeting(parts.TargetParts, Options, world);
+        Equipment = new EquipmentParts(parts.AgentParts, parts.TargetParts, parts.HotKeyParts, Options, HotKeys, Targeting);
         world.Casts = Equipment.Spells;
-        Organizer = new OrganizerAgent(runtime, Options, Targeting, HotKeys);
-        Scavenger = new Scavenger(runtime, Targeting);
-        Vendors = new Vendors(runtime);
-        runtime.DragDrop.GroundLiftDropped += Scavenger.Uncache;
+        Organizer = new OrganizerAgent(parts.AgentParts, Options, Targeting, HotKeys);
+        Scavenger = new Scavenger(parts.AgentParts, Targeting);
+        Vendors = new Vendors(parts.AgentParts);
+        parts.DragDrop.GroundLiftDropped += Scavenger.Uncache;
         Equipment.Actions.ToggleScavenger = () => Scavenger.Enabled = !Scavenger.Enabled;
     }
 
     /// <summary>The automation of the calling flow's assistant; null when another stands in for it.</summary>
-    public static AssistantAutomation? Current => AssistantRuntime.Current.Automation as AssistantAutomation;
+    /// <remarks>The tests' way in: it makes the assistant on first use, so it is the one place here that names the entry.</remarks>
+    public static AssistantAutomation? Current => Entry.AssistantRuntime.Current.Automation as AssistantAutomation;
 
     public AssistantOptions Options { get; }
 

@@ -2,8 +2,6 @@ using System.Globalization;
 
 namespace Assistant.Core;
 
-using Assistant.Entry;
-
 /// <summary>The assistant's toolbox: its shared random numbers, tile distances and ranges, direction steps, lenient number parsing and the rate-limited warning.</summary>
 public static class Utility
 {
@@ -11,10 +9,10 @@ public static class Utility
     public static readonly TimeSpan WarningQuiet = TimeSpan.FromSeconds(20);
 
     /// <summary>A number in <paramref name="min"/>..<paramref name="max"/>, both included.</summary>
-    public static int Random(int min, int max) => (int)AssistantRuntime.Current.Random.NextInt64(min, (long)max + 1);
+    public static int Random(int min, int max) => (int)UtilityState.Current.Random.NextInt64(min, (long)max + 1);
 
     /// <summary>A number in 0..<paramref name="num"/> - 1.</summary>
-    public static int Random(int num) => AssistantRuntime.Current.Random.Next(num);
+    public static int Random(int num) => UtilityState.Current.Random.Next(num);
 
     /// <summary>True when <paramref name="to"/> lies in the square of <paramref name="range"/> tiles around <paramref name="from"/>, edges included.</summary>
     public static bool InRange(IPoint2D from, IPoint2D to, int range)
@@ -87,15 +85,15 @@ public static class Utility
     /// <summary>Shows the line to the player unless another timed warning was shown less than <see cref="WarningQuiet"/> ago; the quiet time starts even when there is no player.</summary>
     public static void SendTimedWarning(string message, MsgLevel level)
     {
-        AssistantRuntime runtime = AssistantRuntime.Current;
-        TimeSpan now = runtime.Clock.Elapsed;
-        if (now < runtime.NextWarning)
+        UtilityState state = UtilityState.Current;
+        TimeSpan now = state.Now();
+        if (now < state.NextWarning)
         {
             return;
         }
 
-        runtime.NextWarning = now + WarningQuiet;
-        runtime.World.SendMessage(level, message);
+        state.NextWarning = now + WarningQuiet;
+        state.Show(level, message);
     }
 
     private const NumberStyles HexStyle = NumberStyles.AllowHexSpecifier | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;

@@ -5,10 +5,12 @@ using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Entry;
 
+using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Filters;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 public static partial class Engine
 {
@@ -16,7 +18,7 @@ public static partial class Engine
     /// The assistant as the plug-in host sees it: the callbacks it leaves in the host's slots, the server's feature
     /// mask, and the three ways it reaches the client (inject towards the client, send to the server, walk).
     /// </summary>
-    public sealed class FennickClient
+    public sealed class FennickClient : IAssistantFeatures
     {
         /// <summary>Pointer codes of the hotkey table.</summary>
         public const int MiddleButtonCode = 2;
@@ -76,32 +78,14 @@ public static partial class Engine
         /// <summary>The modifiers of the last key event that ran no hotkey; the pointer's hotkeys are looked up with them.</summary>
         public int KeyMod { get; private set; }
 
-        /// <summary>Hands a packet to the client as if the server had sent it; the client handles it in the frame's parse, unseen by the assistant's callbacks.</summary>
-        public static void SendToClient(PacketBase packet)
-        {
-            ArgumentNullException.ThrowIfNull(packet);
-            byte[] data = packet.ToArray();
-            int length = packet.Length;
-            Slots.SendToClient?.Invoke(ref data, ref length);
-        }
+        /// <inheritdoc cref="HostRoad.SendToClient"/>
+        public static void SendToClient(PacketBase packet) => HostRoad.SendToClient(packet);
 
-        /// <summary>Sends a packet to the server past the plug-ins; dropped by the host while not connected. A use for the player
-        /// is told to the client first, so the window it opens comes in front.</summary>
-        public static void SendToServer(PacketBase packet)
-        {
-            ArgumentNullException.ThrowIfNull(packet);
-            if (packet is DoubleClick { ByPlayer: true } use)
-            {
-                Slots.AskedToOpen?.Invoke(use.Serial);
-            }
+        /// <inheritdoc cref="HostRoad.SendToServer"/>
+        public static void SendToServer(PacketBase packet) => HostRoad.SendToServer(packet);
 
-            byte[] data = packet.ToArray();
-            int length = packet.Length;
-            Slots.SendToServer?.Invoke(ref data, ref length);
-        }
-
-        /// <summary>Asks the client to walk (or run) one step.</summary>
-        public static bool RequestMove(Direction direction, bool run) => Slots.RequestMove?.Invoke((byte)direction, run) ?? false;
+        /// <inheritdoc cref="HostRoad.RequestMove"/>
+        public static bool RequestMove(Direction direction, bool run) => HostRoad.RequestMove(direction, run);
 
         /// <summary>The hotkey code of a pointer event as the host reports it: the wheel, or the middle (2), side (4) and extra (5) buttons; -1 for anything else.</summary>
         public static int MouseKeyCode(int button, int wheel) => wheel switch

@@ -6,7 +6,6 @@ using Varnel.Engine;
 namespace Assistant.Files;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Options;
 using Varnel.Utility;
@@ -21,7 +20,7 @@ public sealed class AssistantFileStore
     /// <summary>The profile made when the folder has none.</summary>
     public const string DefaultProfileName = "Default";
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IFileParts _runtime;
 
     // True while the parts hold a profile read whole: before the login, after a logout and after a file that could not
     // be read, leaving must not write their empty or stale state over what the player had.
@@ -50,7 +49,7 @@ public sealed class AssistantFileStore
     private const string BuffIconsFile = "bufficons.xml";
     private const string FoodsFile = "foods.xml";
 
-    public AssistantFileStore(AssistantRuntime runtime)
+    public AssistantFileStore(IFileParts runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;

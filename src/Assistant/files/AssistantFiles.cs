@@ -2,7 +2,8 @@ using Varnel.Configuration;
 
 namespace Assistant.Files;
 
-using Assistant.Entry;
+using Assistant.Core;
+
 
 /// <summary>Where the assistant's files lie, and the one check every name typed by the player passes before it becomes a file name.</summary>
 public static class AssistantFiles
@@ -25,7 +26,7 @@ public static class AssistantFiles
     public static bool IsProfileName(string? name)
         => !string.IsNullOrEmpty(name) && !name.Contains("..", StringComparison.Ordinal) && !Path.IsPathRooted(name)
             && Path.GetFileName(name) == name && name.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-            && Engine.Validate(name, 3, 24, allowLetters: true, allowDigits: true, maxExceptions: name.Length / 2, noExceptionsAtStart: true);
+            && NameCheck.Validate(name, 3, 24, allowLetters: true, allowDigits: true, maxExceptions: name.Length / 2, noExceptionsAtStart: true);
 
     /// <summary>
     /// The full path of <paramref name="name"/> inside <paramref name="folder"/>; null unless the name is a bare file

@@ -1,7 +1,6 @@
 namespace Assistant.Files;
 
 using Assistant.Agents;
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Network;
 
@@ -14,7 +13,7 @@ internal static class DefinitionParts
     private const string SpellPrefix = "spells.";
 
     /// <summary>The definitions in a form the parts can share; a runtime without its automation or script manager gets tables of its own.</summary>
-    public static AssistantDefinitions Create(AssistantRuntime runtime)
+    public static AssistantDefinitions Create(IFileParts runtime)
     {
         EquipmentParts? equipment = runtime.Automation.Equipment;
         return new AssistantDefinitions(
@@ -25,7 +24,7 @@ internal static class DefinitionParts
     }
 
     /// <summary>After every load of the definition files.</summary>
-    public static void Apply(AssistantRuntime runtime, AssistantDefinitions definitions)
+    public static void Apply(IFileParts runtime, AssistantDefinitions definitions)
     {
         if (runtime.Automation is not { Equipment: { } equipment, HotKeys: { } hotKeys })
         {

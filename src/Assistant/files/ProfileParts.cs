@@ -1,7 +1,6 @@
 namespace Assistant.Files;
 
 using Assistant.Agents;
-using Assistant.Entry;
 using Assistant.Filters;
 using Assistant.Mirror;
 using Assistant.Network;
@@ -15,7 +14,7 @@ using Assistant.Scripting;
 internal static class ProfileParts
 {
     /// <summary>The lists whose hotkey actions their parts register, made before the profile's bindings are applied.</summary>
-    public static void ApplyLists(AssistantRuntime runtime, AssistantProfile profile)
+    public static void ApplyLists(IFileParts runtime, AssistantProfile profile)
     {
         if (runtime.Automation is not { Equipment: { } equipment, Options: { } options, Organizer: { } organizers, Scavenger: { } scavenger, Vendors: { } vendors })
         {
@@ -57,7 +56,7 @@ internal static class ProfileParts
     }
 
     /// <summary>The filter switches and the macros, after the whole profile was read.</summary>
-    public static void Apply(AssistantRuntime runtime, AssistantProfile profile)
+    public static void Apply(IFileParts runtime, AssistantProfile profile)
     {
         foreach (Filter filter in runtime.Handlers.Filters)
         {
@@ -78,7 +77,7 @@ internal static class ProfileParts
     }
 
     /// <summary>Puts the running parts' state into the profile, for the writer.</summary>
-    public static void Collect(AssistantRuntime runtime, AssistantProfile profile)
+    public static void Collect(IFileParts runtime, AssistantProfile profile)
     {
         if (runtime.Handlers.Filters.Count != 0)
         {

@@ -2,11 +2,11 @@ using Varnel.Network;
 
 namespace Assistant.Filters;
 
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Network;
 
 /// <summary>Keeps the death screen (0x2C) from the client.</summary>
-public sealed class DeathFilter(AssistantRuntime runtime) : Filter(runtime, "Death")
+public sealed class DeathFilter(PacketRegistry packets, IAssistantWorld world) : Filter(packets, world, "Death")
 {
     private static readonly byte[] s_ids = [0x2C];
 

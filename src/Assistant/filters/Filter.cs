@@ -2,7 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Filters;
 
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Network;
 
 /// <summary>
@@ -13,11 +13,13 @@ public abstract class Filter
 {
     private readonly PacketViewerCallback _callback;
 
-    protected Filter(AssistantRuntime runtime, string name)
+    protected Filter(PacketRegistry packets, IAssistantWorld world, string name)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(packets);
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(name);
-        Runtime = runtime;
+        Packets = packets;
+        World = world;
         Name = name;
         XmlName = "Filter" + name.Replace(" ", string.Empty, StringComparison.Ordinal).Replace("'", string.Empty, StringComparison.Ordinal);
 
@@ -36,7 +38,10 @@ public abstract class Filter
     /// <summary>The server packet ids the filter watches.</summary>
     public abstract IReadOnlyList<byte> PacketIDs { get; }
 
-    protected AssistantRuntime Runtime { get; }
+    /// <summary>The switchboard the filter's viewer sits on while it is switched on.</summary>
+    protected PacketRegistry Packets { get; }
+
+    protected IAssistantWorld World { get; }
 
     public override string ToString() => Name;
 
@@ -53,11 +58,11 @@ public abstract class Filter
         {
             if (enabled)
             {
-                Runtime.Packets.RegisterServerToClientViewer(id, _callback);
+                Packets.RegisterServerToClientViewer(id, _callback);
             }
             else
             {
-                Runtime.Packets.RemoveServerToClientViewer(id, _callback);
+                Packets.RemoveServerToClientViewer(id, _callback);
             }
         }
     }

@@ -2,12 +2,11 @@ using Varnel.Network;
 
 namespace Assistant.Filters;
 
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 
 /// <summary>Keeps the system lines that tell of someone peeking into the player's belongings (0x1C, 0xAE) from the client.</summary>
-public sealed class SnoopMessageFilter(AssistantRuntime runtime) : Filter(runtime, "Snooping Messages")
+public sealed class SnoopMessageFilter(PacketRegistry packets, IAssistantWorld world) : Filter(packets, world, "Snooping Messages")
 {
     private static readonly byte[] s_ids = [0x1C, 0xAE];
 
@@ -40,7 +39,7 @@ public sealed class SnoopMessageFilter(AssistantRuntime runtime) : Filter(runtim
             text = p.ReadASCII();
         }
 
-        string? name = Runtime.World.Registry?.Player?.Name;
+        string? name = World.Registry?.Player?.Name;
         if (text.Length > 0 && !string.IsNullOrEmpty(name)
             && text.StartsWith("You notice", StringComparison.Ordinal)
             && text.Contains("peek", StringComparison.Ordinal)

@@ -2,7 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Filters;
 
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Network;
 
 /// <summary>Blocks the sound packets (0x54) of a set of sound numbers.</summary>
@@ -12,8 +12,8 @@ public sealed class SoundFilter : Filter
 
     private readonly SoundFilterGroup _group;
 
-    public SoundFilter(AssistantRuntime runtime, SoundFilterGroup group, string name, IReadOnlyList<ushort> sounds)
-        : base(runtime, name)
+    public SoundFilter(PacketRegistry packets, IAssistantWorld world, SoundFilterGroup group, string name, IReadOnlyList<ushort> sounds)
+        : base(packets, world, name)
     {
         ArgumentNullException.ThrowIfNull(group);
         ArgumentNullException.ThrowIfNull(sounds);

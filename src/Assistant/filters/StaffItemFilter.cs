@@ -2,12 +2,11 @@ using Varnel.Network;
 
 namespace Assistant.Filters;
 
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 
 /// <summary>Keeps hidden world items and the staff graphics (0x1A) from the client; switching shows or hides the known ones at once.</summary>
-public sealed class StaffItemFilter(AssistantRuntime runtime) : Filter(runtime, "Staff Items")
+public sealed class StaffItemFilter(PacketRegistry packets, IAssistantWorld world) : Filter(packets, world, "Staff Items")
 {
     private static readonly byte[] s_ids = [0x1A];
 
@@ -24,14 +23,14 @@ public sealed class StaffItemFilter(AssistantRuntime runtime) : Filter(runtime, 
     public override void OnCheckChanged(bool enabled)
     {
         base.OnCheckChanged(enabled);
-        if (Runtime.World.Registry is not { Player: not null } registry)
+        if (World.Registry is not { Player: not null } registry)
         {
             return;
         }
 
         foreach (QelItem item in registry.Items.Values.Where(IsStaffItem).ToList())
         {
-            Engine.FennickClient.SendToClient(enabled ? new RemoveObject(item) : new WorldItem(item));
+            HostRoad.SendToClient(enabled ? new RemoveObject(item) : new WorldItem(item));
         }
     }
 

@@ -2,11 +2,11 @@ using Varnel.Network;
 
 namespace Assistant.Filters;
 
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Network;
 
 /// <summary>Keeps every secure-trade packet (0x6F) from the client and cancels the trade with the server.</summary>
-public sealed class TradeFilter(AssistantRuntime runtime) : Filter(runtime, "Trade Window")
+public sealed class TradeFilter(PacketRegistry packets, IAssistantWorld world) : Filter(packets, world, "Trade Window")
 {
     private static readonly byte[] s_ids = [0x6F];
 
@@ -25,6 +25,6 @@ public sealed class TradeFilter(AssistantRuntime runtime) : Filter(runtime, "Tra
     {
         args.Block = true;
         p.ReadByte();
-        Engine.FennickClient.SendToServer(TradeCancel(p.ReadUInt()));
+        HostRoad.SendToServer(TradeCancel(p.ReadUInt()));
     }
 }

@@ -2,13 +2,12 @@ using Varnel.Network;
 
 namespace Assistant.Handlers;
 
-using Assistant.Entry;
 using Assistant.Network;
 
 /// <summary>The registry of the running assistant, under the names its parts register with.</summary>
 public static class PacketHandler
 {
-    private static PacketRegistry Registry => AssistantRuntime.Current.Packets;
+    private static PacketRegistry Registry => PacketRegistry.Current;
 
     public static void RegisterClientToServerViewer(int packetId, PacketViewerCallback viewer) => Registry.RegisterClientToServerViewer(packetId, viewer);
 

@@ -34,14 +34,14 @@ public sealed partial class PacketHandlers
         Sound("Dragon Sounds", [.. SoundFilter.GetRange(712, 726), .. SoundFilter.GetRange(363, 367), .. SoundFilter.GetRange(351, 353)]);
         Sound("Chicken Sounds", SoundFilter.GetRange(111, 115));
         Sound("Emote Sounds", SoundFilter.GetMultiRange(778, 824, 1049, 1098));
-        _filters.Add(new DeathFilter(_runtime));
-        _filters.Add(new StaffItemFilter(_runtime));
-        _filters.Add(new SnoopMessageFilter(_runtime));
-        _filters.Add(new TradeFilter(_runtime));
+        _filters.Add(new DeathFilter(_parts.Packets, _parts.World));
+        _filters.Add(new StaffItemFilter(_parts.Packets, _parts.World));
+        _filters.Add(new SnoopMessageFilter(_parts.Packets, _parts.World));
+        _filters.Add(new TradeFilter(_parts.Packets, _parts.World));
     }
 
     /// <summary>The filter of that display name, or null.</summary>
     public Filter? FindFilter(string name) => _filters.Find(f => f.Name == name);
 
-    private void Sound(string name, ushort[] sounds) => _filters.Add(new SoundFilter(_runtime, Sounds, name, sounds));
+    private void Sound(string name, ushort[] sounds) => _filters.Add(new SoundFilter(_parts.Packets, _parts.World, Sounds, name, sounds));
 }

@@ -236,7 +236,7 @@ public sealed partial class PacketHandlers
             }
         }
 
-        if (!_runtime.Scripting.Recording)
+        if (!_parts.Recorder.Recording)
         {
             return;
         }
@@ -270,7 +270,7 @@ public sealed partial class PacketHandlers
         dialogs.CurrentMenuS = p.ReadUInt();
         dialogs.CurrentMenuI = p.ReadUShort();
         dialogs.HasMenu = true;
-        if (_runtime.Scripting.Recording)
+        if (_parts.Recorder.Recording)
         {
             RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "replymenu {0}", dialogs.CurrentMenuI));
             args.Block = true;
@@ -334,5 +334,5 @@ public sealed partial class PacketHandlers
 
     // The protocol does not mark a password prompt; the server's line that asks for it does.
     private bool AsksForPassword() =>
-        _runtime.World.Journal?.Lines is { Count: > 0 } lines && lines[0].Value.Contains("password", StringComparison.OrdinalIgnoreCase);
+        _parts.World.Journal?.Lines is { Count: > 0 } lines && lines[0].Value.Contains("password", StringComparison.OrdinalIgnoreCase);
 }

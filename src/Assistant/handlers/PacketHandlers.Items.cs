@@ -4,7 +4,6 @@ using Varnel.Network;
 namespace Assistant.Handlers;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 
@@ -39,7 +38,7 @@ public sealed partial class PacketHandlers
         uint raw = p.ReadUInt();
         uint serial = raw & 0x7FFFFFFF;
         QelItem item = FindOrCreateAndKeep(registry, serial, out bool known);
-        _runtime.DragDrop.EndHolding(serial);
+        _parts.DragDrop.EndHolding(serial);
         item.ClearContainer();
         ushort graphic = p.ReadUShort();
         item.ItemID = (ushort)(graphic & 0x7FFF);
@@ -79,7 +78,7 @@ public sealed partial class PacketHandlers
         }
 
         QelItem item = FindOrCreateAndKeep(registry, serial, out bool known);
-        _runtime.DragDrop.EndHolding(serial);
+        _parts.DragDrop.EndHolding(serial);
         item.ClearContainer();
         ushort graphic = p.ReadUShort();
         item.ItemID = type == 2 ? (ushort)(graphic | 0x4000) : graphic;
@@ -110,7 +109,7 @@ public sealed partial class PacketHandlers
 
         if (options.ShowCorpseNames)
         {
-            _runtime.Actions.SendToServer(new SingleClick(item));
+            _parts.Actions.SendToServer(new SingleClick(item));
         }
 
         if (options.OpenCorpses && player.Visible && WorldRegistry.InRange(item.Position, player.Position, options.OpenCorpsesRange))
@@ -137,7 +136,7 @@ public sealed partial class PacketHandlers
         else if (IsItem(serial) && registry.FindItem(serial) is { } item)
         {
             // The item the assistant drags stays known; it only leaves its container.
-            if (serial == _runtime.DragDrop.HoldingSerial)
+            if (serial == _parts.DragDrop.HoldingSerial)
             {
                 item.ClearContainer();
             }
@@ -196,9 +195,9 @@ public sealed partial class PacketHandlers
             item.AutoStack = true;
         }
 
-        if (serial != _runtime.DragDrop.Pending)
+        if (serial != _parts.DragDrop.Pending)
         {
-            _runtime.DragDrop.EndHolding(serial);
+            _parts.DragDrop.EndHolding(serial);
         }
 
         // The grid byte came with 6.0.1.8; the packet's own length says whether it is there.
@@ -238,7 +237,7 @@ public sealed partial class PacketHandlers
                 item.IsNew = true;
             }
 
-            _runtime.DragDrop.EndHolding(serial);
+            _parts.DragDrop.EndHolding(serial);
             ReadContained(p, item, grid);
         }
 
@@ -284,7 +283,7 @@ public sealed partial class PacketHandlers
             registry.UpdateContainers();
         }
 
-        _runtime.DragDrop.EndHolding(serial);
+        _parts.DragDrop.EndHolding(serial);
         ushort graphic = p.ReadUShort();
         item.ItemID = (ushort)(graphic + p.ReadSByte());
         item.Layer = (Layer)p.ReadByte();
@@ -350,7 +349,7 @@ public sealed partial class PacketHandlers
         if (entity.ModifiedOPL)
         {
             args.Block = true;
-            Engine.FennickClient.SendToClient(entity.ObjPropList.BuildPacket());
+            HostRoad.SendToClient(entity.ObjPropList.BuildPacket());
         }
     }
 }

@@ -2,9 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Assistant.Handlers;
 
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <content>Registration of the speech, dialog, party and extension handlers, and what they share.</content>
 public sealed partial class PacketHandlers
@@ -20,7 +20,7 @@ public sealed partial class PacketHandlers
 
     partial void RegisterMessageHandlers()
     {
-        PacketRegistry packets = _runtime.Packets;
+        PacketRegistry packets = _parts.Packets;
         packets.RegisterClientToServerViewer(0x7D, MenuResponse);
         packets.RegisterClientToServerViewer(0xB1, ClientGumpResponse);
         packets.RegisterClientToServerViewer(0xC2, UnicodePromptSend);
@@ -41,7 +41,7 @@ public sealed partial class PacketHandlers
     /// <summary>Appends a line to the macro being recorded; nothing when the recorder is off.</summary>
     private void RecordScriptLine(string line)
     {
-        IAssistantScripting scripting = _runtime.Scripting;
+        IMacroRecorder scripting = _parts.Recorder;
         if (scripting.Recording)
         {
             scripting.AddToScript(line);

@@ -3,9 +3,9 @@ using Varnel.Network;
 namespace Assistant.Handlers;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 using Assistant.Targets;
 using Assistant.Timers;
 
@@ -180,11 +180,11 @@ public sealed partial class PacketHandlers
 
         if (wasVisible && !mobile.Visible && Options?.CountStealthSteps == true)
         {
-            _runtime.Stealth.Hide();
+            _parts.Stealth.Hide();
         }
         else if (!wasVisible && mobile.Visible)
         {
-            _runtime.Stealth.Unhide();
+            _parts.Stealth.Unhide();
         }
     }
 
@@ -277,7 +277,7 @@ public sealed partial class PacketHandlers
     private void ReadWorn(Packet p, WorldRegistry registry, QelMobile mobile, uint serial, ClientVersionRules version, bool highlighted, ushort hue)
     {
         QelItem item = registry.GetOrCreateItem(serial, out bool known);
-        _runtime.DragDrop.EndHolding(serial);
+        _parts.DragDrop.EndHolding(serial);
         item.SetContainer(mobile);
         ushort graphic = p.ReadUShort();
         item.ItemID = version.UseNewMobileIncoming ? graphic : (ushort)(graphic & (version.UsePostFGNChanges ? 0x7FFF : 0x3FFF));
@@ -291,7 +291,7 @@ public sealed partial class PacketHandlers
             item.Hue = 0;
             if (highlighted)
             {
-                Engine.FennickClient.SendToClient(new EquipmentItem(item, hue, mobile.Serial));
+                HostRoad.SendToClient(new EquipmentItem(item, hue, mobile.Serial));
             }
         }
 
@@ -413,7 +413,7 @@ public sealed partial class PacketHandlers
         string description = data?.Message((int)p.ReadUInt()) ?? string.Empty;
         if (player != null && !player.BuffsDebuffs.Exists(b => b.BuffIcon == type))
         {
-            player.BuffsDebuffs.Add(new BuffsDebuffs(icon, duration, title, description, _runtime.Clock.UtcNow));
+            player.BuffsDebuffs.Add(new BuffsDebuffs(icon, duration, title, description, _parts.Clock.UtcNow));
         }
     }
 

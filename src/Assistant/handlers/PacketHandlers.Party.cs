@@ -3,7 +3,6 @@ using Varnel.Network;
 namespace Assistant.Handlers;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Status;
@@ -33,12 +32,12 @@ public sealed partial class PacketHandlers
     public void PartyAutoDecline() => PartyLeader = 0;
 
     /// <summary>Whether the serial counts as a friend: the automation's friend test (the friends list, party and guild).</summary>
-    public bool IsFriend(uint serial) => _runtime.Automation.Equipment?.Friends.IsFriend(serial) == true;
+    public bool IsFriend(uint serial) => _parts.Equipment?.Friends.IsFriend(serial) == true;
 
     /// <summary>0x73: the ping answer; blocked when it answers the assistant's own ping.</summary>
     private void PingResponse(Packet p, PacketHandlerEventArgs args)
     {
-        if (_runtime.Ping.Response(p.ReadByte()))
+        if (_parts.Ping.Response(p.ReadByte()))
         {
             args.Block = true;
         }
@@ -167,7 +166,7 @@ public sealed partial class PacketHandlers
     private void OnPartyInvitation(uint inviter, WorldRegistry? world)
     {
         PartyLeader = inviter;
-        if (_runtime.Automation.Options?.AutoAcceptParty != true)
+        if (_parts.Options?.AutoAcceptParty != true)
         {
             _partyDeclineTimer ??= Timer.DelayedCallback(PartyDeclineDelay, PartyAutoDecline);
             _partyDeclineTimer.Start();
@@ -176,8 +175,8 @@ public sealed partial class PacketHandlers
 
         if (world?.FindMobile(inviter) is { } mobile && IsFriend(inviter))
         {
-            _runtime.World.SendMessage(MsgLevel.Info, "Auto accepted party invite from: " + mobile.Name);
-            Engine.FennickClient.SendToServer(new AcceptParty(inviter));
+            _parts.World.SendMessage(MsgLevel.Info, "Auto accepted party invite from: " + mobile.Name);
+            HostRoad.SendToServer(new AcceptParty(inviter));
             PartyLeader = 0;
         }
     }
@@ -193,7 +192,7 @@ public sealed partial class PacketHandlers
         switch (p.ReadByte())
         {
             case 0xFE:
-                _runtime.Client.SetFeatures(p.ReadULong());
+                _parts.Features.SetFeatures(p.ReadULong());
                 break;
             case 1:
                 ReadPartyPositions(p);

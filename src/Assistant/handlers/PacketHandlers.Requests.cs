@@ -30,7 +30,7 @@ public sealed partial class PacketHandlers
 
     partial void RegisterClientRequests()
     {
-        PacketRegistry packets = _runtime.Packets;
+        PacketRegistry packets = _parts.Packets;
         packets.RegisterClientToServerViewer(0x00, CreateCharacter);
         packets.RegisterClientToServerViewer(0x02, MovementRequest);
         packets.RegisterClientToServerViewer(0x06, ClientDoubleClick);
@@ -102,7 +102,7 @@ public sealed partial class PacketHandlers
             player.LastObject = serial;
         }
 
-        if (_runtime.Scripting.Recording && UseLine(serial, options?.RecordTypeUse == true) is { } line)
+        if (_parts.Recorder.Recording && UseLine(serial, options?.RecordTypeUse == true) is { } line)
         {
             RecordScriptLine(line);
         }
@@ -167,14 +167,14 @@ public sealed partial class PacketHandlers
             item.Amount = amount;
         }
 
-        _runtime.DragDrop.Drag(item, amount, fromClient: true);
+        _parts.DragDrop.Drag(item, amount, fromClient: true);
         args.Block = true;
     }
 
     private void LiftReject(Packet p, PacketHandlerEventArgs args)
     {
         // The server refused a lift of the assistant's own: the client never asked for it.
-        if (!_runtime.DragDrop.LiftReject())
+        if (!_parts.DragDrop.LiftReject())
         {
             args.Block = true;
         }
@@ -183,7 +183,7 @@ public sealed partial class PacketHandlers
     }
 
     // The server's answer to a drop: the move in flight is done, and the next may go.
-    private void DropAccepted(Packet p, PacketHandlerEventArgs args) => _runtime.DragDrop.DropAccepted();
+    private void DropAccepted(Packet p, PacketHandlerEventArgs args) => _parts.DragDrop.DropAccepted();
 
     private void DropRequest(Packet p, PacketHandlerEventArgs args)
     {
@@ -208,12 +208,12 @@ public sealed partial class PacketHandlers
             item.IsNew = true;
         }
 
-        if (Options?.UseObjectsQueue == true && _runtime.DragDrop.Drop(serial, destination, new Point3D(x, y, z)))
+        if (Options?.UseObjectsQueue == true && _parts.DragDrop.Drop(serial, destination, new Point3D(x, y, z)))
         {
             args.Block = true;
         }
 
-        if (_runtime.Scripting.Recording)
+        if (_parts.Recorder.Recording)
         {
             Point3D at = new(x, y, z);
             bool ground = destination is 0 or GroundSerial;
@@ -290,17 +290,17 @@ public sealed partial class PacketHandlers
 
         if (skill == StealthSkill && !player.Visible)
         {
-            _runtime.Stealth.Hide();
+            _parts.Stealth.Hide();
         }
 
-        _runtime.Skill.Start();
+        _parts.Skill.Start();
     }
 
     // The spell table blocks the client's cast and sends it again with its bookkeeping; the recorder gets the cast by
     // name, and the target when one was named.
     private void RecordCast(int number, uint target)
     {
-        if (!_runtime.Scripting.Recording || _runtime.Automation.Equipment?.Spells is not { } spells || spells.Get(number) == null)
+        if (!_parts.Recorder.Recording || _parts.Equipment?.Spells is not { } spells || spells.Get(number) == null)
         {
             return;
         }
@@ -333,7 +333,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        if (Options?.UseObjectsQueue == true && _runtime.DragDrop.Drop(serial, mobile, layer))
+        if (Options?.UseObjectsQueue == true && _parts.DragDrop.Drop(serial, mobile, layer))
         {
             args.Block = true;
         }
@@ -383,7 +383,7 @@ public sealed partial class PacketHandlers
                 RecordCast(spell, 0);
             }
         }
-        else if (sub == ContextMenuSubCommand && _runtime.Scripting.Recording && Registry is { } registry)
+        else if (sub == ContextMenuSubCommand && _parts.Recorder.Recording && Registry is { } registry)
         {
             uint serial = p.ReadUInt();
             ushort tag = p.ReadUShort();

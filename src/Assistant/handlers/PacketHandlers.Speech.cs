@@ -56,10 +56,10 @@ public sealed partial class PacketHandlers
         HandleSpeech(serial, type, name, text);
         if ((int)serial < 1)
         {
-            _runtime.Bandage.OnAsciiMessage(text);
+            _parts.Bandage.OnAsciiMessage(text);
         }
 
-        _runtime.Gate.OnAsciiMessage(text);
+        _parts.Gate.OnAsciiMessage(text);
     }
 
     /// <summary>0xAE: Unicode speech.</summary>
@@ -74,7 +74,7 @@ public sealed partial class PacketHandlers
         HandleSpeech(serial, type, name, text);
         if ((int)serial < 1)
         {
-            _runtime.Bandage.OnAsciiMessage(text);
+            _parts.Bandage.OnAsciiMessage(text);
         }
     }
 
@@ -88,7 +88,7 @@ public sealed partial class PacketHandlers
         int number = (int)p.ReadUInt();
         string name = p.ReadASCII(30);
         string arguments = p.ReadUnicodeReversed();
-        _runtime.Bandage.OnLocalizedMessage(number);
+        _parts.Bandage.OnLocalizedMessage(number);
         if (Registry?.Data is not { } data || data.Message(number) == null)
         {
             return;
@@ -218,7 +218,7 @@ public sealed partial class PacketHandlers
         if (serial == 0xFFFFFFFF && name == "System"
             && (text.StartsWith("You've committed a criminal act", StringComparison.Ordinal) || text.StartsWith("You are now a criminal", StringComparison.Ordinal)))
         {
-            Dialogs?.ResetCriminalTimer(_runtime.Clock.Elapsed);
+            Dialogs?.ResetCriminalTimer(_parts.Clock.Elapsed);
         }
 
         bool spoken = type is MessageType.Regular or MessageType.Emote or MessageType.Whisper or MessageType.Yell;
@@ -226,12 +226,12 @@ public sealed partial class PacketHandlers
         {
             if (spoken)
             {
-                _runtime.World.Journal?.AddSpoken(name, text, type);
+                _parts.World.Journal?.AddSpoken(name, text, type);
             }
         }
         else
         {
-            _runtime.World.Journal?.AddLine(text, MessageType.System);
+            _parts.World.Journal?.AddLine(text, MessageType.System);
         }
     }
 }

@@ -3,10 +3,10 @@ using Varnel.Network;
 namespace Assistant.Handlers;
 
 using Assistant.Agents;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <content>
@@ -23,15 +23,15 @@ public sealed partial class PacketHandlers
     public static readonly TimeSpan DeathWindow = TimeSpan.FromMilliseconds(150);
 
     /// <summary>The mirror's registry; null while another world part stands in, and then no world handler acts.</summary>
-    private WorldRegistry? Registry => _runtime.World.Registry;
+    private WorldRegistry? Registry => _parts.World.Registry;
 
     private MirrorPlayer? Player => Registry?.Player as MirrorPlayer;
 
-    private AssistantOptions? Options => _runtime.Automation.Options;
+    private AssistantOptions? Options => _parts.Options;
 
-    private Targeting? Targeting => _runtime.Automation.Targeting;
+    private Targeting? Targeting => _parts.Targeting;
 
-    private ClientVersionRules Version => _runtime.World.Version?.Invoke() ?? Engine.Version;
+    private ClientVersionRules Version => _parts.World.Version?.Invoke() ?? ClientGameData.VersionRules;
 
     internal static bool IsItem(uint serial) => serial is >= FirstItem and <= LastItem;
 
@@ -39,7 +39,7 @@ public sealed partial class PacketHandlers
 
     partial void RegisterWorldHandlers()
     {
-        PacketRegistry packets = _runtime.Packets;
+        PacketRegistry packets = _parts.Packets;
         packets.RegisterServerToClientViewer(0x0B, Damage);
         packets.RegisterServerToClientViewer(0x11, MobileStatus);
         packets.RegisterServerToClientViewer(0x17, NewMobileStatus);
@@ -116,7 +116,7 @@ public sealed partial class PacketHandlers
         }
     }
 
-    private EquipmentParts? Equipment => _runtime.Automation.Equipment;
+    private EquipmentParts? Equipment => _parts.Equipment;
 
     // The hue that marks the current target, 0 when highlighting is off or the mobile is not the target.
     private ushort HighlightFor(QelMobile? mobile)

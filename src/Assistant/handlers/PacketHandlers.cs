@@ -1,6 +1,6 @@
 namespace Assistant.Handlers;
 
-using Assistant.Entry;
+using Assistant.Seam;
 
 /// <summary>
 /// The assistant's own handlers of the game protocol, registered before any other part at installation: they keep the
@@ -9,12 +9,12 @@ using Assistant.Entry;
 /// </summary>
 public sealed partial class PacketHandlers : IAssistantPacketTable
 {
-    private readonly AssistantRuntime _runtime;
+    private readonly IHandlerParts _parts;
 
-    public PacketHandlers(AssistantRuntime runtime)
+    public PacketHandlers(IHandlerParts parts)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        _runtime = runtime;
+        ArgumentNullException.ThrowIfNull(parts);
+        _parts = parts;
     }
 
     /// <summary>Client requests first, then the server's world packets, then its messages, gumps, menus and party news.</summary>

@@ -5,12 +5,12 @@ namespace Assistant.Hotkeys;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
 using Assistant.Scripting;
+using Assistant.Seam;
 using Assistant.Status;
 using Assistant.Targets;
 
@@ -29,14 +29,14 @@ public sealed class HotKeyActions
 
     private const byte SingleClickId = 0x09;
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IHotKeyParts _runtime;
     private readonly AssistantOptions _options;
     private readonly HotKeyRegistry _hotKeys;
     private readonly Targeting _targeting;
     private readonly EquipmentParts _parts;
     private TimeSpan? _lastSync;
 
-    public HotKeyActions(AssistantRuntime runtime, AssistantOptions options, HotKeyRegistry hotKeys, Targeting targeting, EquipmentParts parts)
+    public HotKeyActions(IHotKeyParts runtime, AssistantOptions options, HotKeyRegistry hotKeys, Targeting targeting, EquipmentParts parts)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));
@@ -46,7 +46,7 @@ public sealed class HotKeyActions
     }
 
     /// <summary>The autoloot table: the graphics a loot run takes; the configuration file owns it.</summary>
-    public OrderedDictionary<ushort, AutolootItem> ItemsToLoot => _runtime.Files.Config.ItemsToLoot;
+    public OrderedDictionary<ushort, AutolootItem> ItemsToLoot => _runtime.ItemsToLoot;
 
     /// <summary>The loot run in progress.</summary>
     public LootTimer? LootRun { get; private set; }
@@ -59,11 +59,11 @@ public sealed class HotKeyActions
 
     private IReadOnlyList<(string Name, HotKeyAction Action)>? _table;
 
-    private WorldRegistry? World => AssistantRuntime.Current.World.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     private QelMobile? Player => World?.Player;
 
-    private IAssistantMacros? Scripts => _runtime.Scripting.Macros;
+    private IAssistantMacros? Scripts => _runtime.Macros;
 
     /// <summary>Registers the table's actions in order, then the viewer of single clicks on the grab bag.</summary>
     public void Initialize()
@@ -160,7 +160,7 @@ public sealed class HotKeyActions
         }
 
         _lastSync = now;
-        Engine.FennickClient.SendToServer(new ResyncReq());
+        HostRoad.SendToServer(new ResyncReq());
     }
 
     /// <summary>A potion or other item of the backpack by graphic and hue (-1 any); a heal is refused while poisoned when the options say so.</summary>
@@ -171,7 +171,7 @@ public sealed class HotKeyActions
             return;
         }
 
-        if (graphic == HealPotion && Player.Poisoned && _options.BlockInvalidHeal && _runtime.Client.AllowBit(FeatureBit.BlockHealPoisoned))
+        if (graphic == HealPotion && Player.Poisoned && _options.BlockInvalidHeal && _runtime.Features.AllowBit(FeatureBit.BlockHealPoisoned))
         {
             Say(MsgLevel.Force, "Heal blocked (target is poisoned)!");
             return;
@@ -186,7 +186,7 @@ public sealed class HotKeyActions
     /// <summary>Uses the first item of the graphic and hue in the container, depth first; false when none, or the shard switched item keys off.</summary>
     public bool UseItem(QelItem? container, ushort graphic, int hue = -1)
     {
-        if (container == null || !_runtime.Client.AllowBit(FeatureBit.PotionHotkeys))
+        if (container == null || !_runtime.Features.AllowBit(FeatureBit.PotionHotkeys))
         {
             return false;
         }
@@ -203,7 +203,7 @@ public sealed class HotKeyActions
     /// <summary>Uses a wand of the effect with charges left: the one in the right hand first when searching the backpack.</summary>
     public bool UseWand(WandEffect effect, QelItem? container, int hue, IReadOnlyCollection<ushort>? graphics)
     {
-        if (container == null || !_runtime.Client.AllowBit(FeatureBit.PotionHotkeys))
+        if (container == null || !_runtime.Features.AllowBit(FeatureBit.PotionHotkeys))
         {
             return false;
         }
@@ -320,7 +320,7 @@ public sealed class HotKeyActions
         }
 
         ushort graphic = World?.FindItem(serial)?.ItemID ?? 0;
-        Engine.FennickClient.SendToClient(SpeechPackets.Speech(serial, graphic, MessageType.Label, 946, 3, string.Empty, GrabHotBagLabel, ascii: false));
+        HostRoad.SendToClient(SpeechPackets.Speech(serial, graphic, MessageType.Label, 946, 3, string.Empty, GrabHotBagLabel, ascii: false));
     }
 
     public void AllNames()
@@ -339,7 +339,7 @@ public sealed class HotKeyActions
 
         foreach (QelMobile mobile in world.MobilesInRange())
         {
-            Engine.FennickClient.SendToServer(new SingleClick(mobile.Serial));
+            HostRoad.SendToServer(new SingleClick(mobile.Serial));
             _parts.Marks.CheckTextFlags(mobile);
             if (_parts.Friends.IsFriend(mobile.Serial))
             {
@@ -352,14 +352,14 @@ public sealed class HotKeyActions
     {
         foreach (QelItem item in World?.Items.Values.Where(i => i.IsCorpse).ToList() ?? [])
         {
-            Engine.FennickClient.SendToServer(new SingleClick(item.Serial));
+            HostRoad.SendToServer(new SingleClick(item.Serial));
         }
     }
 
     /// <summary>Starts a loot run on a targeted container or corpse, replacing the run in progress.</summary>
     public void AutoLootOnTarget(bool location, uint serial, Point3D p, ushort gfxid)
     {
-        if (!_runtime.Client.AllowBit(FeatureBit.AutolootAgent))
+        if (!_runtime.Features.AllowBit(FeatureBit.AutolootAgent))
         {
             return;
         }
@@ -390,7 +390,7 @@ public sealed class HotKeyActions
             return;
         }
 
-        LootRun = new LootTimer(_runtime, interval, ItemsToLoot.Keys, destination, container);
+        LootRun = new LootTimer(_runtime.DragDrop, interval, ItemsToLoot.Keys, destination, container);
         LootRun.Start();
     }
 
@@ -402,7 +402,7 @@ public sealed class HotKeyActions
 
     private HotKeyAction Potion(ushort graphic, int hue) => _ =>
     {
-        if (_runtime.Client.AllowBit(FeatureBit.PotionHotkeys))
+        if (_runtime.Features.AllowBit(FeatureBit.PotionHotkeys))
         {
             OnUseItem(graphic, hue);
         }
@@ -435,7 +435,7 @@ public sealed class HotKeyActions
             return false;
         }
 
-        Engine.FennickClient.SendToServer(new DoubleClick(last));
+        HostRoad.SendToServer(new DoubleClick(last));
         return true;
     }
 
@@ -447,13 +447,13 @@ public sealed class HotKeyActions
             return false;
         }
 
-        Engine.FennickClient.SendToServer(new DoubleClick(item.Serial));
+        HostRoad.SendToServer(new DoubleClick(item.Serial));
         return true;
     }
 
     private void AutoLootTarget()
     {
-        if (_runtime.Client.AllowBit(FeatureBit.AutolootAgent))
+        if (_runtime.Features.AllowBit(FeatureBit.AutolootAgent))
         {
             Player?.OverheadMessage(63, "Target Container to Loot");
             _targeting.OneTimeTarget(false, AutoLootOnTarget);
@@ -462,7 +462,7 @@ public sealed class HotKeyActions
 
     private void ToggleAutoLoot()
     {
-        if (!_runtime.Client.AllowBit(FeatureBit.AutolootAgent))
+        if (!_runtime.Features.AllowBit(FeatureBit.AutolootAgent))
         {
             return;
         }
@@ -483,7 +483,7 @@ public sealed class HotKeyActions
         uint serial = _parts.Pickers.RandomTarget(_options.SmartTargetRangeValue, false, false, MobType.Any, TargetType.Enemy, true);
         if (Targeting.IsMobileSerial(serial))
         {
-            Engine.FennickClient.SendToServer(new AttackReq(serial));
+            HostRoad.SendToServer(new AttackReq(serial));
         }
     }
 

@@ -11,6 +11,8 @@ using Varnel.Network;
 
 namespace Assistant.Mirror;
 
+using Assistant.Seam;
+
 /// <summary>
 /// The assistant's door to the running client: the mirror's view of its tile data, message table, view range and
 /// player (empty answers before the client has loaded them), and what the other parts read of the client or drive in
@@ -60,6 +62,9 @@ public sealed class ClientGameData : IMirrorGameData
 
     /// <summary>The version of the client the host runs; 0 before the game starts.</summary>
     public static ClientVersion Version => Client.Game?.Qel.Version ?? 0;
+
+    /// <summary>The client version of the loaded data files, as the version rules compare it.</summary>
+    public static ClientVersionRules VersionRules => new(unchecked((int)(uint)Version));
 
     /// <summary>The game data's skills in their number order; null before they are loaded.</summary>
     public static List<SkillEntry>? SkillTable => Client.Game?.Qel.FileManager?.Skills?.Skills;

@@ -4,9 +4,9 @@ namespace Assistant.Mirror;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Targets;
 using Assistant.Timers;
 
@@ -95,20 +95,20 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     public List<BuffsDebuffs> BuffsDebuffs { get; } = [];
 
     /// <summary>The last skill number used, -1 for none, as the skill actions recorded it.</summary>
-    public int LastSkill => Runtime.Automation.Equipment?.Skills.LastSkill ?? -1;
+    public int LastSkill => Parts?.LastSkill ?? -1;
 
     /// <summary>The last item used, by the assistant or the client.</summary>
     public uint LastObject { get; set; }
 
     /// <summary>The last spell number cast, -1 for none, as the spell table recorded it.</summary>
-    public int LastSpell => Runtime.Automation.Equipment?.Spells.LastSpell ?? -1;
+    public int LastSpell => Parts?.LastSpell ?? -1;
 
     /// <summary>Ground items beyond this go even when they are multis.</summary>
     public int MultiVisRange => VisRange + 5;
 
-    private static AssistantRuntime Runtime => AssistantRuntime.Current;
+    private static IMirrorParts? Parts => Plugged<IMirrorParts>.Current;
 
-    private static AssistantOptions? Options => Runtime.Automation.Options;
+    private static AssistantOptions? Options => Parts?.Options;
 
     /// <summary>
     /// Queues a use of the object on the action queue. Using a potion with the hands full first puts the hand item
@@ -122,12 +122,16 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
             return false;
         }
 
-        AssistantRuntime runtime = Runtime;
+        if (Parts is not { } parts)
+        {
+            return false;
+        }
+
         QelItem? freed = FreeHandsForPotion(serial);
-        runtime.Actions.DoubleClick(silent, serial, byPlayer);
+        parts.DoubleClick(silent, serial, byPlayer);
         if (freed != null)
         {
-            runtime.DragDrop.DragDrop(freed, this, freed.Layer, doLast: true);
+            parts.DragDrop(freed, this, freed.Layer, doLast: true);
         }
 
         if (IsItemSerial(serial))
@@ -146,8 +150,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         {
             DefaultSeason = serverSeason;
             Season = fixedSeason;
-            Timer timer = Runtime.Handlers.SeasonTimer;
-            if (!timer.Running)
+            if (Parts?.SeasonTimer is { Running: false } timer)
             {
                 timer.Start();
             }
@@ -159,14 +162,14 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     }
 
     /// <summary>The menus, prompts, gumps, criminal timer and statistic locks the server left open for this record.</summary>
-    public PlayerDialogState? Dialogs => Runtime.Handlers.DialogsOf(this);
+    public PlayerDialogState? Dialogs => Parts?.DialogsOf(this);
 
     /// <summary>Withdraws the open text prompt.</summary>
     public void CancelPrompt()
     {
         if (Dialogs is { } dialogs)
         {
-            Engine.FennickClient.SendToServer(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 0, string.Empty, "ENU"));
+            HostRoad.SendToServer(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 0, string.Empty, "ENU"));
             dialogs.HasPrompt = false;
         }
     }
@@ -177,14 +180,14 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         ArgumentNullException.ThrowIfNull(text);
         if (Dialogs is { } dialogs)
         {
-            Engine.FennickClient.SendToServer(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 1, text, "ENU"));
+            HostRoad.SendToServer(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 1, text, "ENU"));
             dialogs.PromptInputText = dialogs.PromptIsSecret ? null : text;
             dialogs.HasPrompt = false;
         }
     }
 
     /// <summary>A system line for the player only; nothing for an empty text.</summary>
-    public static void SendMessage(MsgLevel level, string text) => Runtime.World.SendMessage(level, text);
+    public static void SendMessage(MsgLevel level, string text) => Parts?.World.SendMessage(level, text);
 
     public static void SendMessage(MsgLevel level, string format, params object[] args) =>
         SendMessage(level, string.Format(CultureInfo.InvariantCulture, format, args));
@@ -194,23 +197,26 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     {
         ArgumentNullException.ThrowIfNull(text);
         string said = type == MessageType.Emote ? "*" + text + "*" : text;
-        IReadOnlyList<ushort> keywords = Runtime.World.Registry?.Data.SpeechKeywords(said) ?? [];
-        Runtime.Actions.SendToServer(new ClientUniEncodedCommandMessage(type, (ushort)hue, 3, said, "ENU", keywords));
+        if (Parts is not { } parts)
+        {
+            return;
+        }
+
+        IReadOnlyList<ushort> keywords = parts.World.Registry?.Data.SpeechKeywords(said) ?? [];
+        parts.SendToServer(new ClientUniEncodedCommandMessage(type, (ushort)hue, 3, said, "ENU", keywords));
     }
 
     /// <summary>Opens the door on the tile in front, at most one; on a turn through a timer a few milliseconds later.</summary>
     public void AutoOpenDoors(bool onDirectionChange)
     {
-        AssistantRuntime runtime = Runtime;
-        IAssistantAutomation automation = runtime.Automation;
-        if (automation.Options is not { } options || automation.Targeting is not { } targeting || !runtime.Client.AllowBit(FeatureBit.AutoOpenDoors))
+        if (Parts is not { } parts || parts.Options is not { } options || parts.ServerTarget is not { } serverTarget || !parts.Features.AllowBit(FeatureBit.AutoOpenDoors))
         {
             return;
         }
 
         if (!options.OpenDoors
             || (!Visible && (options.OpenDoorsMode & 2) != 0)
-            || (targeting.ServerTarget && (options.OpenDoorsMode & 1) != 0)
+            || (serverTarget && (options.OpenDoorsMode & 1) != 0)
             || Body == 987 || IsGhost || Blessed || ((int)Direction & 1) != 0)
         {
             return;
@@ -240,17 +246,21 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     /// <summary>Uses the door itself when the options say so, else the open-door command that lets the server pick.</summary>
     public static void RequestOpen(QelItem? door)
     {
-        AssistantRuntime runtime = Runtime;
-        if (runtime.Automation.Options?.UseDoors == true)
+        if (Parts is not { } parts)
+        {
+            return;
+        }
+
+        if (parts.Options?.UseDoors == true)
         {
             if (door != null)
             {
-                runtime.Actions.SendToServer(new DoubleClick(door.Serial));
+                parts.SendToServer(new DoubleClick(door.Serial));
             }
         }
         else
         {
-            runtime.Actions.SendToServer(new OpenDoorMacro());
+            parts.SendToServer(new OpenDoorMacro());
         }
     }
 
@@ -260,13 +270,13 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         {
             if (!IsGhost)
             {
-                Runtime.Stealth.OnMove();
+                Parts?.OnStep();
             }
 
             AutoOpenDoors(false);
 
             // The held item stays, wherever the server last showed it.
-            World.Prune(Runtime.DragDrop.HoldingSerial);
+            World.Prune(Parts?.HoldingSerial ?? 0);
             OfferNearbyToScavenger();
         }
     }
@@ -293,9 +303,9 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         {
             dialogs.ClearCriminalTimer();
         }
-        else if (old != 0 && !wasCriminal && isCriminal)
+        else if (old != 0 && !wasCriminal && isCriminal && Parts is { } parts)
         {
-            dialogs.ResetCriminalTimer(Runtime.Clock.Elapsed);
+            dialogs.ResetCriminalTimer(parts.Clock.Elapsed);
         }
     }
 
@@ -325,7 +335,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     // A step can bring listed items within the scavenger's reach.
     private void OfferNearbyToScavenger()
     {
-        if (Runtime.Automation.Scavenger is not { Enabled: true } scavenger || IsGhost || !Visible)
+        if (Parts?.GroundItems is not { Enabled: true } scavenger || IsGhost || !Visible)
         {
             return;
         }
@@ -344,9 +354,8 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     // The hand item moved to the backpack so that a potion can be drunk; null when nothing had to move.
     private QelItem? FreeHandsForPotion(uint serial)
     {
-        AssistantRuntime runtime = Runtime;
-        if (!IsItemSerial(serial) || Backpack is not { } pack || Options?.HandsBeforePotions != true
-            || !runtime.Client.AllowBit(FeatureBit.AutoPotionEquip)
+        if (Parts is not { } parts || !IsItemSerial(serial) || Backpack is not { } pack || parts.Options?.HandsBeforePotions != true
+            || !parts.Features.AllowBit(FeatureBit.AutoPotionEquip)
             || World.FindItem(serial) is not { IsPotion: true } potion || potion.ItemID == ExplosionPotion)
         {
             return null;
@@ -357,12 +366,12 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         QelItem? move = left != null
             ? (right != null || left.IsTwoHanded ? left : null)
             : (right is { IsTwoHanded: true } ? right : null);
-        if (move == null || runtime.DragDrop.HasDragFor(move.Serial))
+        if (move == null || parts.HasDragFor(move.Serial))
         {
             return null;
         }
 
-        runtime.DragDrop.DragDrop(move, pack);
+        parts.DragDrop(move, pack);
         return move;
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Assistant.Mirror;
 
 using Assistant.Core;
-using Assistant.Entry;
+using Assistant.Network;
 
 /// <summary>One object of the assistant's world copy: its serial, place, hue, last context menu and tooltip.</summary>
 public abstract class QelEntity
@@ -75,7 +75,7 @@ public abstract class QelEntity
     public void ReadPropertyList(Varnel.Network.Packet packet, out string name) => ObjPropList.Read(packet, out name);
 
     /// <summary>Tells the client the tooltip changed (0xDC with the combined hash).</summary>
-    public void OPLChanged() => Engine.FennickClient.SendToClient(ObjectPropertyList.OPLInfo(Serial, OPLHash));
+    public void OPLChanged() => HostRoad.SendToClient(ObjectPropertyList.OPLInfo(Serial, OPLHash));
 
     /// <summary>The straight-line distance between the two world positions, X and Y only.</summary>
     public double GetDistanceToSqrt(QelEntity other)

@@ -5,7 +5,6 @@ using Varnel.Network;
 namespace Assistant.Mirror;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Network;
 
 /// <summary>A mobile of the world copy: body, facing, name, notoriety, status flags, vitals, map and what it wears.</summary>
@@ -197,7 +196,7 @@ public class QelMobile : QelEntity
             flags |= 0x02;
         }
 
-        if ((Poisoned && !AssistantRuntime.Current.Handlers.UseNewStatus) || Flying)
+        if ((Poisoned && Plugged<IMirrorParts>.Current?.UseNewStatus != true) || Flying)
         {
             flags |= 0x04;
         }
@@ -232,7 +231,7 @@ public class QelMobile : QelEntity
 
     public void ProcessPacketFlags(byte flags)
     {
-        if (AssistantRuntime.Current.Handlers.UseNewStatus)
+        if (Plugged<IMirrorParts>.Current?.UseNewStatus == true)
         {
             Flying = (flags & 0x04) != 0;
         }
@@ -257,7 +256,7 @@ public class QelMobile : QelEntity
     {
         ArgumentNullException.ThrowIfNull(from);
         ArgumentNullException.ThrowIfNull(text);
-        Engine.FennickClient.SendToClient(SpeechPackets.Speech(Serial, Body, MessageType.Regular, (ushort)hue, 3, from, text, ascii));
+        HostRoad.SendToClient(SpeechPackets.Speech(Serial, Body, MessageType.Regular, (ushort)hue, 3, from, text, ascii));
     }
 
     /// <summary>Removes what the mobile wears; a party member stays, only hidden.</summary>

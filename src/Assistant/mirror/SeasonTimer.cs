@@ -1,6 +1,6 @@
 namespace Assistant.Mirror;
 
-using Assistant.Entry;
+using Assistant.Core;
 using Assistant.Network;
 using Assistant.Timers;
 
@@ -9,9 +9,9 @@ public sealed class SeasonTimer() : Timer(TimeSpan.FromSeconds(3), TimeSpan.From
 {
     protected override void OnTick()
     {
-        if (AssistantRuntime.Current.World.Registry?.Player is MirrorPlayer player)
+        if (Plugged<IMirrorParts>.Current?.World.Registry?.Player is MirrorPlayer player)
         {
-            Engine.FennickClient.SendToClient(new SeasonChange(player.Season, true));
+            HostRoad.SendToClient(new SeasonChange(player.Season, true));
         }
 
         Stop();

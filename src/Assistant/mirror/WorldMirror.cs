@@ -3,8 +3,8 @@ using Varnel.Core;
 namespace Assistant.Mirror;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <summary>
 /// The assistant's world part: the registry its viewers fill from the packets, its journal, and the text dump the
@@ -20,15 +20,12 @@ public sealed partial class WorldMirror : IAssistantWorld
         Registry = new WorldRegistry(data);
     }
 
-    /// <summary>The mirror of the calling flow's assistant; null while another world part stands in.</summary>
-    public static WorldMirror? Current => AssistantRuntime.Current.World as WorldMirror;
-
     public WorldRegistry Registry { get; }
 
     public Journal Journal { get; } = new();
 
     /// <summary>The client version the packet layouts follow; the loaded client's unless set.</summary>
-    public Func<ClientVersionRules> Version { get; set; } = () => Engine.Version;
+    public Func<ClientVersionRules> Version { get; set; } = static () => ClientGameData.VersionRules;
 
     public bool SetPlayerPosition(Point3D position)
     {
@@ -51,7 +48,7 @@ public sealed partial class WorldMirror : IAssistantWorld
 
         if (text.Length > 0)
         {
-            Engine.FennickClient.SendToClient(SpeechPackets.Speech(0xFFFFFFFF, 0xFFFF, MessageType.System, ColorCode(level), 3, "System", text, ascii: false));
+            HostRoad.SendToClient(SpeechPackets.Speech(0xFFFFFFFF, 0xFFFF, MessageType.System, ColorCode(level), 3, "System", text, ascii: false));
         }
 
         return true;
@@ -66,7 +63,7 @@ public sealed partial class WorldMirror : IAssistantWorld
             return false;
         }
 
-        Engine.FennickClient.SendToClient(SpeechPackets.Speech(0xFFFFFFFF, 0xFFFF, MessageType.System, hue, 3, "System", text, ascii: false));
+        HostRoad.SendToClient(SpeechPackets.Speech(0xFFFFFFFF, 0xFFFF, MessageType.System, hue, 3, "System", text, ascii: false));
         return true;
     }
 

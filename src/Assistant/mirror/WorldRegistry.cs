@@ -4,7 +4,6 @@ using System.Runtime.InteropServices;
 namespace Assistant.Mirror;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Network;
 
 /// <summary>
@@ -58,7 +57,7 @@ public sealed class WorldRegistry
     /// <summary>Newly received containers in the backpack are opened unseen: as the player's options say, unless set here.</summary>
     public bool AutoSearchContainers
     {
-        get => _autoSearchContainers ?? AssistantRuntime.Current.Automation.Options?.AutoSearchContainers ?? false;
+        get => _autoSearchContainers ?? Plugged<IMirrorParts>.Current?.Options?.AutoSearchContainers ?? false;
         set => _autoSearchContainers = value;
     }
 
@@ -399,7 +398,7 @@ public sealed class WorldRegistry
     public void OpenSilently(QelItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        AssistantRuntime.Current.Handlers.IgnoreGumps.Add(item.Serial);
+        Plugged<IMirrorParts>.Current?.IgnoreGump(item.Serial);
         Actions.DoubleClick(item.Serial);
     }
 

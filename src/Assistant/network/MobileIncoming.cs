@@ -3,17 +3,11 @@ using Varnel.Network;
 namespace Assistant.Network;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 
 /// <summary>A mobile and its equipment as the client's world sees it (0x78); the last target shows in the highlight hue when one is given.</summary>
 public sealed class MobileIncoming : PacketWriter
 {
-    public MobileIncoming(QelMobile mobile)
-        : this(mobile, 0, 0, Engine.UseNewMobileIncoming)
-    {
-    }
-
     public MobileIncoming(QelMobile mobile, ushort highlightHue, uint lastTarget, bool newLayout)
         : base(0x78)
     {

@@ -2,6 +2,8 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
+using Assistant.Core;
+
 /// <summary>The assistant's switchboard: per packet id and direction, the viewers and filters that see each packet, in registration order.</summary>
 /// <remarks>A list is made at the first registration for its id and kept when it empties, so the presence test stays two lookups.</remarks>
 public sealed class PacketRegistry
@@ -13,6 +15,9 @@ public sealed class PacketRegistry
 
     // One answer object for every dispatch: a watched packet costs only its wrapper.
     private readonly PacketHandlerEventArgs _args = new();
+
+    /// <summary>The switchboard of the calling flow's engine context: the running assistant's.</summary>
+    public static PacketRegistry Current => FlowParts.Get<PacketRegistry>();
 
     public void RegisterClientToServerViewer(int packetId, PacketViewerCallback viewer) => Append(_clientViewers, packetId, viewer);
 

@@ -2,16 +2,10 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Entry;
 
 /// <summary>Arms a weapon ability (0xD7 0x19); ability 0 clears it.</summary>
 public sealed class UseAbility : PacketWriter
 {
-    public UseAbility(ushort ability)
-        : this(ability, AssistantRuntime.Current.World.Registry?.Player?.Serial ?? 0)
-    {
-    }
-
     public UseAbility(ushort ability, uint player)
         : base(0xD7)
     {

@@ -1,13 +1,12 @@
 namespace Assistant.Scripting;
 
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Targets;
 
 /// <summary>The built-in aliases: the player, the backpack, the last object and target, the mount and the two hands.</summary>
 public static class Aliases
 {
-    public static void Register(Interpreter interpreter, AssistantRuntime runtime)
+    public static void Register(Interpreter interpreter, IScriptParts runtime)
     {
         ArgumentNullException.ThrowIfNull(interpreter);
         ArgumentNullException.ThrowIfNull(runtime);
@@ -17,7 +16,7 @@ public static class Aliases
 
         uint LastTarget(string alias)
         {
-            if (runtime.Automation.Targeting is { } targeting && !targeting.DoLastTarget())
+            if (runtime.Targeting is { } targeting && !targeting.DoLastTarget())
             {
                 targeting.ResendTarget();
             }

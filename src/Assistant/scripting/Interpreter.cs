@@ -2,6 +2,7 @@ using Varnel.Core;
 
 namespace Assistant.Scripting;
 
+using Assistant.Seam;
 using Assistant.Timers;
 
 /// <summary>
@@ -9,10 +10,10 @@ using Assistant.Timers;
 /// registries with their usage texts, the aliases, and the named lists and timers every script shares. The script
 /// manager owns one for the assistant; the libraries register their words into it.
 /// </summary>
-public sealed class Interpreter
+public sealed class Interpreter : IScriptAliases
 {
     /// <summary>The value of an alias that is neither registered nor set.</summary>
-    public const uint NoAlias = 0xFFFFFFFF;
+    public const uint NoAlias = IScriptAliases.NoAlias;
 
     /// <summary>How many callers may wait for the macros they started; one more is not queued and is reported.</summary>
     public const int MaxQueuedScripts = 32;

@@ -3,7 +3,8 @@ using Varnel.Core;
 
 namespace Assistant.Scripting;
 
-using Assistant.Entry;
+using Assistant.Core;
+
 
 /// <summary>
 /// Turns the text of one macro into its syntax tree, one statement per piece (pieces end at every ';' and line feed).
@@ -50,7 +51,7 @@ public sealed class Lexer
     }
 
     /// <summary>The tree of a macro under the calling flow's assistant settings; <paramref name="frombutton"/> only for the macros page's Play button.</summary>
-    public static ASTNode Lex(string lines, bool frombutton) => Lex(lines, frombutton, LexPolicy.Of(AssistantRuntime.Current));
+    public static ASTNode Lex(string lines, bool frombutton) => Lex(lines, frombutton, LexPolicy.Of(Plugged<IScriptParts>.Current));
 
     /// <summary>The tree of a macro under the given settings.</summary>
     public static ASTNode Lex(string lines, bool frombutton, LexPolicy policy) => new Lexer(policy).LexText(lines ?? string.Empty, frombutton);

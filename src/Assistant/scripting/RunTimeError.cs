@@ -3,7 +3,7 @@ using Varnel.Core;
 namespace Assistant.Scripting;
 
 using Assistant.Core;
-using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>A fault met while a script runs: reported to the log and the player when made, and never thrown.</summary>
 public sealed class RunTimeError
@@ -12,16 +12,16 @@ public sealed class RunTimeError
     {
         Node = node;
         Error = error ?? string.Empty;
-        IAssistantWorld world = AssistantRuntime.Current.World;
+        IAssistantWorld? world = Plugged<IScriptParts>.Current?.World;
         if (node != null)
         {
             Log.Error($"Error in Script: {node} - with Error: {Error} - line: {node.LineNumber}");
-            world.SendMessage(MsgLevel.Error, $"{Error} ({node.Lexeme}) - line: {node.LineNumber}");
+            world?.SendMessage(MsgLevel.Error, $"{Error} ({node.Lexeme}) - line: {node.LineNumber}");
         }
         else
         {
             Log.Error(Error);
-            world.SendMessage(MsgLevel.Error, Error);
+            world?.SendMessage(MsgLevel.Error, Error);
         }
     }
 

@@ -3,9 +3,9 @@ using Varnel.Core;
 namespace Assistant.Scripting;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Timers;
 
 /// <summary>
@@ -17,11 +17,11 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
 {
     public const string StopMacroAction = "macro.stop";
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IScriptParts _runtime;
     private readonly List<(ScriptLibraryKind Kind, Action<Interpreter> Register)> _libraries = [];
     private bool _initialized;
 
-    public ScriptManager(AssistantRuntime runtime)
+    public ScriptManager(IScriptParts runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
@@ -35,7 +35,8 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
     }
 
     /// <summary>The manager of the calling flow's assistant; null when another part stands in for it.</summary>
-    public static ScriptManager? Current => AssistantRuntime.Current.Scripting as ScriptManager;
+    /// <remarks>The tests' way in: it makes the assistant on first use, so it is the one place here that names the entry.</remarks>
+    public static ScriptManager? Current => Entry.AssistantRuntime.Current.Scripting as ScriptManager;
 
     public Interpreter Interpreter { get; }
 
@@ -98,7 +99,7 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
             return false;
         }
 
-        _runtime.Automation.HotKeys?.RemoveHotKey(name);
+        _runtime.RemoveHotKey(name);
         return true;
     }
 
@@ -134,7 +135,7 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
             return false;
         }
 
-        bool looping = _runtime.Client.AllowBit(FeatureBit.LoopingMacros);
+        bool looping = _runtime.Features.AllowBit(FeatureBit.LoopingMacros);
         if (fromscript && looping && Options?.ReturnToParentScript == true && Interpreter.ActiveScript is { } parent)
         {
             Interpreter.Enqueue(parent);
@@ -244,7 +245,7 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
             : null;
     }
 
-    private AssistantOptions? Options => _runtime.Automation.Options;
+    private AssistantOptions? Options => _runtime.Options;
 
     private bool HasPlayer => _runtime.World.Registry?.Player != null;
 

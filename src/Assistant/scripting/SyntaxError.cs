@@ -3,7 +3,6 @@ using Varnel.Core;
 namespace Assistant.Scripting;
 
 using Assistant.Core;
-using Assistant.Entry;
 
 /// <summary>A script line the lexer could not read: reported to the log and the player when made, and never thrown.</summary>
 public sealed class SyntaxError
@@ -15,19 +14,19 @@ public sealed class SyntaxError
         Node = node;
         Error = error ?? string.Empty;
 
-        AssistantRuntime runtime = AssistantRuntime.Current;
+        IScriptParts? runtime = Plugged<IScriptParts>.Current;
         if (node != null)
         {
             Log.Error($"Error in Script: {node} - with Error: {Error} on Line {lineNumber}: {Line}");
-            runtime.World.SendMessage(MsgLevel.Error, $"{Error} ({node.Lexeme}) - Line {lineNumber}: {Line}");
+            runtime?.World.SendMessage(MsgLevel.Error, $"{Error} ({node.Lexeme}) - Line {lineNumber}: {Line}");
         }
         else
         {
             Log.Error("Error in Script - null NODE - Error: " + Error);
-            runtime.World.SendMessage(MsgLevel.Error, $"{Error} (NULL NODE) - Line {lineNumber}: {Line}");
+            runtime?.World.SendMessage(MsgLevel.Error, $"{Error} (NULL NODE) - Line {lineNumber}: {Line}");
         }
 
-        runtime.Scripting.Macros?.StopScript();
+        runtime?.Scripting.Macros?.StopScript();
     }
 
     public string Line { get; }

@@ -2,8 +2,9 @@ using System.Globalization;
 
 namespace Assistant.Status;
 
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Timers;
 
 /// <summary>Counts the seconds of a bandage being applied, from the server's start text to its end text, at most 31.</summary>
@@ -26,13 +27,16 @@ public sealed class BandageTimer
         "You did not stay close enough to heal your target.",
     ];
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IOptionsSource _options;
+    private readonly IAssistantWorld _world;
     private readonly HealTimer _timer;
 
-    public BandageTimer(AssistantRuntime runtime)
+    public BandageTimer(IOptionsSource options, IAssistantWorld world)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _timer = new HealTimer(this);
+        Localized = n => _world.Registry?.Data.Translate(n, string.Empty);
     }
 
     public int Count { get; set; }
@@ -40,9 +44,9 @@ public sealed class BandageTimer
     public bool Running => _timer.Running;
 
     /// <summary>The localized texts compared with plain speech; the mirror's message table unless replaced.</summary>
-    public Func<int, string?> Localized { get; set; } = n => AssistantRuntime.Current.World.Registry?.Data.Translate(n, string.Empty);
+    public Func<int, string?> Localized { get; set; }
 
-    private AssistantOptions? Options => _runtime.Automation.Options;
+    private AssistantOptions? Options => _options.Options;
 
     public void Start()
     {
@@ -96,13 +100,13 @@ public sealed class BandageTimer
 
     public void ShowBandagingStatusMessage(string text)
     {
-        if (Options?.ShowBandageTimerOverhead == true && _runtime.World.Registry?.Player is { } player)
+        if (Options?.ShowBandageTimerOverhead == true && _world.Registry?.Player is { } player)
         {
             player.OverheadMessage(Hue, text);
         }
         else
         {
-            _runtime.World.SendMessage(Hue, text);
+            _world.SendMessage(Hue, text);
         }
     }
 
@@ -126,7 +130,7 @@ public sealed class BandageTimer
 
     private void OnTick()
     {
-        if (_runtime.World.Registry?.Player is { IsGhost: true })
+        if (_world.Registry?.Player is { IsGhost: true })
         {
             Stop();
             return;

@@ -1,6 +1,6 @@
 namespace Assistant.Status;
 
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Timers;
 
 /// <summary>The window of about 31 seconds after a gate spell was aimed; the server's texts stop or restart it. The targeting reads <see cref="Running"/>.</summary>
@@ -12,14 +12,19 @@ public sealed class GateTimer
 
     private readonly CountTimer _timer;
 
-    public GateTimer() => _timer = new CountTimer(this);
+    public GateTimer(IAssistantWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _timer = new CountTimer(this);
+        Localized = n => world.Registry?.Data.Translate(n, string.Empty);
+    }
 
     public int Count { get; private set; }
 
     public bool Running => _timer.Running;
 
     /// <summary>The localized texts compared with speech; the mirror's message table unless replaced.</summary>
-    public Func<int, string?> Localized { get; set; } = n => AssistantRuntime.Current.World.Registry?.Data.Translate(n, string.Empty);
+    public Func<int, string?> Localized { get; set; }
 
     public void Start()
     {

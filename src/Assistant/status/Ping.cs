@@ -2,12 +2,13 @@ using System.Globalization;
 
 namespace Assistant.Status;
 
+using Assistant.Actions;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <summary>Measures the server's reply times with a run of pings; every time is read on the monotonic clock.</summary>
-public sealed class Ping(AssistantRuntime runtime)
+public sealed class Ping(IAssistantClock clock, Random random, ActionQueue actions, IAssistantMessages messages)
 {
     public const int DefaultCount = 5;
     public const int MaxCount = 20;
@@ -42,7 +43,7 @@ public sealed class Ping(AssistantRuntime runtime)
             return false;
         }
 
-        double ms = (runtime.Clock.Elapsed - start).TotalMilliseconds;
+        double ms = (clock.Elapsed - start).TotalMilliseconds;
         _min = Math.Min(_min, ms);
         _max = Math.Max(_max, ms);
         if (--_count >= 0)
@@ -61,10 +62,10 @@ public sealed class Ping(AssistantRuntime runtime)
 
     private void Send()
     {
-        _seq = (byte)runtime.Random.Next(256);
-        _start = runtime.Clock.Elapsed;
-        runtime.Actions.SendToServer(new PingPacket(_seq));
+        _seq = (byte)random.Next(256);
+        _start = clock.Elapsed;
+        actions.SendToServer(new PingPacket(_seq));
     }
 
-    private void Say(string text) => runtime.World.SendMessage(MsgLevel.Force, text);
+    private void Say(string text) => messages.SendMessage(MsgLevel.Force, text);
 }

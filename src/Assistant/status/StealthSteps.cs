@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Assistant.Status;
 
 using Assistant.Core;
-using Assistant.Entry;
+using Assistant.Seam;
 
 /// <summary>Counts the player's steps while hidden, announcing the first thirty.</summary>
-public sealed class StealthSteps(AssistantRuntime runtime)
+public sealed class StealthSteps(IOptionsSource options, IAssistantMessages messages)
 {
     public const int Announced = 30;
 
@@ -28,12 +28,12 @@ public sealed class StealthSteps(AssistantRuntime runtime)
 
     public void OnMove()
     {
-        if (!Hidden || Count >= Announced || runtime.Automation.Options?.CountStealthSteps != true)
+        if (!Hidden || Count >= Announced || options.Options?.CountStealthSteps != true)
         {
             return;
         }
 
         Count++;
-        runtime.World.SendMessage(MsgLevel.Error, string.Format(CultureInfo.InvariantCulture, "Stealth steps: {0}", Count));
+        messages.SendMessage(MsgLevel.Error, string.Format(CultureInfo.InvariantCulture, "Stealth steps: {0}", Count));
     }
 }

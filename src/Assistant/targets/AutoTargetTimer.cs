@@ -1,7 +1,7 @@
 namespace Assistant.Targets;
 
 using Assistant.Core;
-using Assistant.Entry;
+using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Timers;
 
@@ -12,12 +12,14 @@ public sealed class AutoTargetTimer : Timer
     public static readonly TimeSpan Period = TimeSpan.FromMilliseconds(100);
 
     private readonly Targeting _targeting;
+    private readonly IAssistantWorld _world;
     private readonly int[] _ints;
 
-    public AutoTargetTimer(Targeting targeting, int[] values)
+    public AutoTargetTimer(Targeting targeting, IAssistantWorld world, int[] values)
         : base(TimeSpan.Zero, Period)
     {
         _targeting = targeting ?? throw new ArgumentNullException(nameof(targeting));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _ints = values ?? [];
     }
 
@@ -48,7 +50,7 @@ public sealed class AutoTargetTimer : Timer
                 break;
             case 1:
                 uint serial = unchecked((uint)_ints[0]);
-                if (AssistantRuntime.Current.World.Registry?.Player?.Serial == serial)
+                if (_world.Registry?.Player?.Serial == serial)
                 {
                     _targeting.DoTargetSelf(nointercept: true);
                 }

@@ -1,7 +1,6 @@
 namespace Assistant.Targets;
 
 using Assistant.Agents;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 
@@ -10,7 +9,7 @@ using Assistant.Network;
 /// recorded (so the spell-cursor, heal and gate rules work). While another world part stands in, the client's own
 /// world serves.
 /// </summary>
-public sealed class MirrorTargets(AssistantRuntime runtime) : ITargetWorld
+public sealed class MirrorTargets(IAssistantWorld world) : ITargetWorld
 {
     private readonly ClientWorldTargets _client = new();
 
@@ -27,7 +26,7 @@ public sealed class MirrorTargets(AssistantRuntime runtime) : ITargetWorld
 
     public int ViewRange => Mirror is { } mirror ? mirror.Data.ViewRange : _client.ViewRange;
 
-    private WorldRegistry? Mirror => runtime.World.Registry;
+    private WorldRegistry? Mirror => world.Registry;
 
     public bool TryGetPlayer(out TargetEntity player)
     {

@@ -1,7 +1,6 @@
 namespace Assistant.Targets;
 
 using Assistant.Agents;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -17,16 +16,16 @@ public sealed class TargetMarks
     public const string BeneficialLine = "Beneficial Target";
     public static readonly TimeSpan FlagWindow = TimeSpan.FromMilliseconds(250);
 
-    private readonly AssistantRuntime _runtime;
+    private readonly ITargetParts _parts;
     private readonly AssistantOptions _options;
     private readonly Targeting _targeting;
     private readonly FriendsManager _friends;
     private TimeSpan? _lastFlagCheck;
     private uint _lastFlagCheckSerial;
 
-    public TargetMarks(AssistantRuntime runtime, AssistantOptions options, Targeting targeting, FriendsManager friends)
+    public TargetMarks(ITargetParts parts, AssistantOptions options, Targeting targeting, FriendsManager friends)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _parts = parts ?? throw new ArgumentNullException(nameof(parts));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _targeting = targeting ?? throw new ArgumentNullException(nameof(targeting));
         _friends = friends ?? throw new ArgumentNullException(nameof(friends));
@@ -38,7 +37,7 @@ public sealed class TargetMarks
 
     public uint OldHarmfulLT { get; private set; }
 
-    private static WorldRegistry? World => AssistantRuntime.Current.World.Registry;
+    private WorldRegistry? World => _parts.World.Registry;
 
     /// <summary>Follows every new target that targeting records.</summary>
     public void Initialize() => _targeting.TargetRecorded += OnTargetRecorded;
@@ -105,7 +104,7 @@ public sealed class TargetMarks
     public void RefreshLastTarget()
     {
         if (_targeting.LastTargetInfo is { } last && Targeting.IsMobileSerial(last.Serial)
-            && _runtime.World.Registry?.FindMobile(last.Serial) is { } mobile)
+            && _parts.World.Registry?.FindMobile(last.Serial) is { } mobile)
         {
             Resend(mobile, _options.HLTargetHue);
         }
@@ -171,7 +170,7 @@ public sealed class TargetMarks
     public void CheckTextFlags(QelMobile mobile)
     {
         ArgumentNullException.ThrowIfNull(mobile);
-        TimeSpan now = _runtime.Clock.Elapsed;
+        TimeSpan now = _parts.Clock.Elapsed;
         if (_lastFlagCheck is { } last && now - last < FlagWindow && _lastFlagCheckSerial == mobile.Serial)
         {
             return;
@@ -238,6 +237,6 @@ public sealed class TargetMarks
     private void Resend(QelMobile mobile, ushort hue)
     {
         TargetInfo? mark = _targeting.IsSmartTargetingEnabled() ? _targeting.LastHarmfulTarget : _targeting.LastTargetInfo;
-        Engine.FennickClient.SendToClient(new MobileIncoming(mobile, hue, mark?.Serial ?? 0, Engine.UseNewMobileIncoming));
+        HostRoad.SendToClient(new MobileIncoming(mobile, hue, mark?.Serial ?? 0, ClientGameData.VersionRules.UseNewMobileIncoming));
     }
 }

@@ -4,11 +4,10 @@ namespace Assistant.Targets;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
-using Assistant.Scripting;
+using Assistant.Seam;
 
 /// <summary>
 /// Chooses mobiles for the player: a random one in range, the next or previous enemy or friend by notoriety, distance
@@ -21,7 +20,7 @@ public sealed class TargetPickers
 
     private static readonly int[] s_notorietyHues = [89, 63, 900, 2024, 144, 32, 53];
 
-    private readonly AssistantRuntime _runtime;
+    private readonly ITargetParts _parts;
     private readonly AssistantOptions _options;
     private readonly Targeting _targeting;
     private readonly FriendsManager _friends;
@@ -29,24 +28,24 @@ public sealed class TargetPickers
     private AutoTargetTimer? _autoTargetTimer;
     private readonly Dictionary<string, uint> _aliases = new(StringComparer.Ordinal);
 
-    public TargetPickers(AssistantRuntime runtime, AssistantOptions options, Targeting targeting, FriendsManager friends)
+    public TargetPickers(ITargetParts parts, AssistantOptions options, Targeting targeting, FriendsManager friends)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _parts = parts ?? throw new ArgumentNullException(nameof(parts));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _targeting = targeting ?? throw new ArgumentNullException(nameof(targeting));
         _friends = friends ?? throw new ArgumentNullException(nameof(friends));
         SetAlias = (name, serial) =>
         {
-            if (runtime.Scripting.Macros is { } scripts)
+            if (parts.ScriptAliases is { } scripts)
             {
-                scripts.Interpreter.SetAlias(name, serial);
+                scripts.SetAlias(name, serial);
             }
             else
             {
                 _aliases[name] = serial;
             }
         };
-        GetAlias = name => runtime.Scripting.Macros is { } scripts ? scripts.Interpreter.GetAlias(name) : _aliases.GetValueOrDefault(name, Interpreter.NoAlias);
+        GetAlias = name => parts.ScriptAliases is { } scripts ? scripts.GetAlias(name) : _aliases.GetValueOrDefault(name, IScriptAliases.NoAlias);
     }
 
     /// <summary>Bodies counted as humanoid forms; the bodies file fills it.</summary>
@@ -58,7 +57,7 @@ public sealed class TargetPickers
     /// <summary>Where a pick puts its "enemy" or "friend" serial: the script interpreter's alias table.</summary>
     public Action<string, uint> SetAlias { get; set; }
 
-    /// <summary>Reads an alias back; <see cref="Interpreter.NoAlias"/> for none.</summary>
+    /// <summary>Reads an alias back; <see cref="IScriptAliases.NoAlias"/> for none.</summary>
     public Func<string, uint> GetAlias { get; set; }
 
     /// <summary>Raised when the friends list changed, so a shown list can follow.</summary>
@@ -66,7 +65,7 @@ public sealed class TargetPickers
 
     public AutoTargetTimer? AutoTarget => _autoTargetTimer;
 
-    private WorldRegistry? World => AssistantRuntime.Current.World.Registry;
+    private WorldRegistry? World => _parts.World.Registry;
 
     /// <summary>The hue of a notoriety: 1 to 7 have their own, anything else 945.</summary>
     public static int GetColorCode(int notoriety) => notoriety is >= 1 and <= 7 ? s_notorietyHues[notoriety - 1] : 945;
@@ -74,7 +73,7 @@ public sealed class TargetPickers
     /// <summary>A random mobile in range that passes the filters; 0 when none (said aloud unless <paramref name="noset"/>).</summary>
     public uint RandomTarget(byte range, bool friends, bool isdead, MobType type, TargetType noto, bool noset)
     {
-        if (!_runtime.Client.AllowBit(FeatureBit.RandomTargets) || World is not { Player: { } player } world)
+        if (!_parts.Features.AllowBit(FeatureBit.RandomTargets) || World is not { Player: { } player } world)
         {
             return 0;
         }
@@ -110,7 +109,7 @@ public sealed class TargetPickers
         {
             if (!noset)
             {
-                _runtime.World.SendMessage(MsgLevel.Warning, NoOneMessage);
+                _parts.World.SendMessage(MsgLevel.Warning, NoOneMessage);
             }
 
             return 0;
@@ -237,7 +236,7 @@ public sealed class TargetPickers
     public void SetAutoTargetAction(params int[] values)
     {
         _autoTargetTimer?.Stop();
-        _autoTargetTimer = new AutoTargetTimer(_targeting, values);
+        _autoTargetTimer = new AutoTargetTimer(_targeting, _parts.World, values);
         _autoTargetTimer.Start();
     }
 
@@ -254,7 +253,7 @@ public sealed class TargetPickers
 
         string name = string.IsNullOrEmpty(mobile.Name) ? NotSeenName : mobile.Name;
         _friends.FriendDictionary[serial] = name;
-        _runtime.World.SendMessage(MsgLevel.Info, string.Format(CultureInfo.InvariantCulture, "Friend List: Adding {0} 0x{1:X8}", name, serial));
+        _parts.World.SendMessage(MsgLevel.Info, string.Format(CultureInfo.InvariantCulture, "Friend List: Adding {0} 0x{1:X8}", name, serial));
         FriendsChanged?.Invoke();
     }
 

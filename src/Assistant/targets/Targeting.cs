@@ -3,9 +3,9 @@ using Varnel.Network;
 namespace Assistant.Targets;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Timers;
 
 /// <summary>
@@ -31,7 +31,7 @@ public sealed class Targeting
     private static readonly TimeSpan s_spellWindowStart = TimeSpan.FromSeconds(0.5);
     private static readonly TimeSpan s_spellWindowEnd = TimeSpan.FromSeconds(3);
 
-    private readonly AssistantRuntime _runtime;
+    private readonly ITargetParts _parts;
     private readonly AssistantOptions _options;
     private readonly List<uint> _filterCancel = [];
     private readonly TimerCallbackState<TargetInfo> _oneTimeResponse;
@@ -46,12 +46,12 @@ public sealed class Targeting
     private QueueTarget? _queueTarget;
     private TargetInfo? _queuedTarget;
 
-    public Targeting(AssistantRuntime runtime, AssistantOptions options, ITargetWorld world)
+    public Targeting(ITargetParts parts, AssistantOptions options, ITargetWorld world)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(parts);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(world);
-        _runtime = runtime;
+        _parts = parts;
         _options = options;
         World = world;
         TargetSelfAction = () => DoTargetSelf();
@@ -108,13 +108,13 @@ public sealed class Targeting
     /// <summary>Registers the cursor, answer and combatant viewers.</summary>
     public void Initialize()
     {
-        PacketRegistry packets = _runtime.Packets;
+        PacketRegistry packets = _parts.Packets;
         packets.RegisterClientToServerViewer(TargetPackets.TargetId, TargetResponse);
         packets.RegisterServerToClientViewer(TargetPackets.TargetId, NewTarget);
         packets.RegisterServerToClientViewer(CombatantPacket, CombatantChange);
     }
 
-    public bool IsSmartTargetingEnabled() => _options.SmartTarget != (byte)SmartTargetFor.None && _runtime.Client.AllowBit(FeatureBit.SmartLT);
+    public bool IsSmartTargetingEnabled() => _options.SmartTarget != (byte)SmartTargetFor.None && _parts.Features.AllowBit(FeatureBit.SmartLT);
 
     /// <summary>The server opens (or withdraws) a cursor.</summary>
     public void NewTarget(Packet packet, PacketHandlerEventArgs args)
@@ -146,7 +146,7 @@ public sealed class Targeting
 
         if (World.LastCastTime is { } cast && SpellTargetID == 0)
         {
-            TimeSpan since = _runtime.Clock.Elapsed - cast;
+            TimeSpan since = _parts.Clock.Elapsed - cast;
             if (since >= s_spellWindowStart && since < s_spellWindowEnd)
             {
                 SpellTargetID = CurrentID;
@@ -274,7 +274,7 @@ public sealed class Targeting
         HasTarget = true;
         _clientTarget = true;
         CurrentID = InternalId;
-        Engine.FennickClient.SendToClient(TargetPackets.Target(InternalId, ground, 0));
+        HostRoad.SendToClient(TargetPackets.Target(InternalId, ground, 0));
         ClearQueue();
     }
 
@@ -283,7 +283,7 @@ public sealed class Targeting
         HasTarget = false;
         _clientTarget = false;
         FromGrabHotKey = false;
-        Engine.FennickClient.SendToClient(TargetPackets.CancelTarget(InternalId));
+        HostRoad.SendToClient(TargetPackets.CancelTarget(InternalId));
         EndIntercept();
     }
 
@@ -324,7 +324,7 @@ public sealed class Targeting
             LastTargetInfo = info;
             LastGroundTarget = info;
             info.TargID = CurrentID;
-            Engine.FennickClient.SendToServer(TargetPackets.TargetResponse(info));
+            HostRoad.SendToServer(TargetPackets.TargetResponse(info));
         }
         else if (forceQ)
         {
@@ -364,7 +364,7 @@ public sealed class Targeting
         info.TargID = CurrentID;
         LastTargetInfo = info;
         LastGroundTarget = info;
-        Engine.FennickClient.SendToServer(TargetPackets.TargetResponse(info));
+        HostRoad.SendToServer(TargetPackets.TargetResponse(info));
         return true;
     }
 
@@ -409,7 +409,7 @@ public sealed class Targeting
         FromGrabHotKey = false;
         if (nointercept || !_intercept)
         {
-            Engine.FennickClient.SendToServer(TargetPackets.TargetResponse(CurrentID, player));
+            HostRoad.SendToServer(TargetPackets.TargetResponse(CurrentID, player));
         }
         else
         {
@@ -536,7 +536,7 @@ public sealed class Targeting
         }
         else
         {
-            Engine.FennickClient.SendToServer(TargetPackets.TargetResponse(info));
+            HostRoad.SendToServer(TargetPackets.TargetResponse(info));
         }
 
         return true;
@@ -553,7 +553,7 @@ public sealed class Targeting
         CancelClientTarget();
         HasTarget = true;
         _clientTarget = true;
-        Engine.FennickClient.SendToClient(TargetPackets.Target(CurrentID, AllowGround, CurFlags));
+        HostRoad.SendToClient(TargetPackets.Target(CurrentID, AllowGround, CurFlags));
     }
 
     /// <summary>Takes the cursor off the client's screen; its cancel answer then stays away from the server.</summary>
@@ -565,7 +565,7 @@ public sealed class Targeting
         }
 
         _filterCancel.Add(CurrentID);
-        Engine.FennickClient.SendToClient(TargetPackets.CancelTarget(CurrentID));
+        HostRoad.SendToClient(TargetPackets.CancelTarget(CurrentID));
         _clientTarget = false;
     }
 
@@ -577,7 +577,7 @@ public sealed class Targeting
         {
             if (!_clientTarget)
             {
-                Engine.FennickClient.SendToServer(TargetPackets.TargetCancelResponse(CurrentID));
+                HostRoad.SendToServer(TargetPackets.TargetCancelResponse(CurrentID));
             }
 
             HasTarget = false;
@@ -599,7 +599,7 @@ public sealed class Targeting
     public bool CheckHealPoisonTarg(uint targId, uint serial)
     {
         if (!World.TryGetPlayer(out _) || !IsMobileSerial(serial) || targId != SpellTargetID || World.LastSpell is not (4 or 29)
-            || !_options.BlockInvalidHeal || !_runtime.Client.AllowBit(FeatureBit.BlockHealPoisoned)
+            || !_options.BlockInvalidHeal || !_parts.Features.AllowBit(FeatureBit.BlockHealPoisoned)
             || !World.TryGetMobile(serial, out TargetEntity mobile) || !mobile.Poisoned)
         {
             return false;
@@ -614,7 +614,7 @@ public sealed class Targeting
     {
         if (!World.TryGetPlayer(out _) || !World.TryGetMobile(mobileSerial, out TargetEntity mobile) || !HasTarget
             || LastTargetInfo?.Serial != mobileSerial || _queueTarget != LastTargetAction || !_options.SmartTargetRange
-            || !_runtime.Client.AllowBit(FeatureBit.RangeCheckLT))
+            || !_parts.Features.AllowBit(FeatureBit.RangeCheckLT))
         {
             return;
         }
@@ -659,7 +659,7 @@ public sealed class Targeting
             LastHarmfulTarget = info;
         }
 
-        Engine.FennickClient.SendToClient(TargetPackets.ChangeCombatant(serial));
+        HostRoad.SendToClient(TargetPackets.ChangeCombatant(serial));
         LastCombatant = serial;
         TargetRecorded?.Invoke(info);
         Say(MsgLevel.Force, "New target set");
@@ -692,7 +692,7 @@ public sealed class Targeting
     {
         if ((int)serial > 0)
         {
-            Engine.FennickClient.SendToServer(TargetPackets.AttackReq(serial));
+            HostRoad.SendToServer(TargetPackets.AttackReq(serial));
         }
     }
 
@@ -750,9 +750,9 @@ public sealed class Targeting
     // Aiming the gate spell opens the window in which the gate stands.
     private void StartGateCount()
     {
-        if (World.LastSpell == GateSpell && !_runtime.Gate.Running)
+        if (World.LastSpell == GateSpell && !_parts.Gate.Running)
         {
-            _runtime.Gate.Start();
+            _parts.Gate.Start();
         }
     }
 
@@ -829,5 +829,5 @@ public sealed class Targeting
     private bool InPlayerRange(Point3D position)
         => World.TryGetPlayer(out TargetEntity player) && Utility.InRange(player.Position, position, _options.SmartTargetRangeValue);
 
-    private void Say(MsgLevel level, string text) => _runtime.World.SendMessage(level, text);
+    private void Say(MsgLevel level, string text) => _parts.World.SendMessage(level, text);
 }

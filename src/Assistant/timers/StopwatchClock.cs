@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Assistant.Timers;
 
-using Assistant.Entry;
+using Assistant.Seam;
 
 /// <summary>The program's clock: the high-resolution monotonic counter, so a step of the system clock stalls no timer.</summary>
 public sealed class StopwatchClock : IAssistantClock

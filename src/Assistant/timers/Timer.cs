@@ -1,7 +1,5 @@
 namespace Assistant.Timers;
 
-using Assistant.Entry;
-
 /// <summary>
 /// Delayed or repeating work of the assistant: a delay to the first tick, an interval between ticks (measured from the
 /// end of one tick) and a tick count, 0 repeating until stopped. Running timers wait in the scheduler of the assistant
@@ -58,7 +56,7 @@ public abstract class Timer : IComparable<Timer>
     internal TimeSpan SortKey => Running ? Next : TimeSpan.MaxValue;
 
     /// <summary>Runs every due timer of the calling flow's assistant, at most 100.</summary>
-    public static void Slice() => AssistantRuntime.Current.Timers.Slice();
+    public static void Slice() => TimerScheduler.Current.Slice();
 
     /// <summary>A one-shot timer for <paramref name="callback"/>, not started.</summary>
     public static Timer DelayedCallback(TimeSpan delay, TimerCallback callback) => new OneTimeTimer(delay, callback);
@@ -74,7 +72,7 @@ public abstract class Timer : IComparable<Timer>
             return;
         }
 
-        TimerScheduler scheduler = AssistantRuntime.Current.Timers;
+        TimerScheduler scheduler = TimerScheduler.Current;
         _scheduler = scheduler;
         Index = 0;
         Next = scheduler.Now + _delay;

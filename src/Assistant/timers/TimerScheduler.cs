@@ -1,9 +1,13 @@
 namespace Assistant.Timers;
 
-using Assistant.Entry;
+using Assistant.Core;
+using Assistant.Seam;
 
-/// <summary>The heap of one assistant's running timers on its monotonic clock, and the per-frame slice that ticks the due ones.</summary>
-public sealed class TimerScheduler
+/// <summary>
+/// The heap of one assistant's running timers on its monotonic clock, and the per-frame slice that ticks the due ones.
+/// As a clock it reads the one it runs on, so a part handed it sees a clock set later.
+/// </summary>
+public sealed class TimerScheduler : IAssistantClock
 {
     /// <summary>The most timers one slice takes from the heap; the rest wait for the next frame.</summary>
     public const int SliceLimit = 100;
@@ -12,18 +16,26 @@ public sealed class TimerScheduler
     // budget and go no deeper than this, so a timer that restarts itself without delay cannot recurse without end.
     private const int NestLimit = 8;
 
-    private readonly AssistantRuntime _runtime;
     private readonly MinHeap _heap = new(20);
+    private IAssistantClock _clock = new StopwatchClock();
     private int _depth;
     private int _left;
 
-    public TimerScheduler(AssistantRuntime runtime)
+    /// <summary>The scheduler of the calling flow's engine context: the one the running assistant's timers start on.</summary>
+    public static TimerScheduler Current => FlowParts.Get<TimerScheduler>();
+
+    /// <summary>The clock every delay and deadline reads; set it before any timer starts.</summary>
+    public IAssistantClock Clock
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        _runtime = runtime;
+        get => _clock;
+        set => _clock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public TimeSpan Now => _runtime.Clock.Elapsed;
+    public TimeSpan Now => _clock.Elapsed;
+
+    TimeSpan IAssistantClock.Elapsed => _clock.Elapsed;
+
+    DateTime IAssistantClock.UtcNow => _clock.UtcNow;
 
     public int Count => _heap.Count;
 

@@ -10,6 +10,7 @@ using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 using Assistant.UI.Controls;
 
 /// <summary>The Autoloot sub-page of Agents: the switch, the container, the looted graphics with their limits, greyed for good on a shard that forbids it.</summary>

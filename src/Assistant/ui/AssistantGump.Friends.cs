@@ -5,6 +5,7 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI;
 
 using Assistant.Agents;
+using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;

@@ -8,6 +8,7 @@ namespace Assistant.UI;
 using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Scripting;
+using Assistant.Seam;
 using Assistant.Targets;
 using Assistant.UI.Controls;
 using Assistant.UI.Editor;

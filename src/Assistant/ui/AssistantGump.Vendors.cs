@@ -11,6 +11,7 @@ using Assistant.Files;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 using Assistant.UI.Controls;
 
 /// <summary>The Vendors sub-page of Agents: the buy or sell lists by a selector, the entries of the selected list, and each kind's switch.</summary>

@@ -6,6 +6,7 @@ namespace Assistant.UI;
 
 using Assistant.Entry;
 using Assistant.Mirror;
+using Assistant.Seam;
 
 /// <summary>The runtime's settings window: built for the game's world when shown, placed where the player left it, closed on leaving the game.</summary>
 public sealed class AssistantWindow : IAssistantWindow

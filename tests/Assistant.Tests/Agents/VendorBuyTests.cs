@@ -1,3 +1,4 @@
+using Assistant.Seam;
 using Assistant.Tests.Actions;
 
 namespace Assistant.Tests.Agents;

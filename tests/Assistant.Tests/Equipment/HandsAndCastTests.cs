@@ -5,6 +5,7 @@ using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <summary>The hand toggles and the hands freed before a cast.</summary>
 public sealed class HandsAndCastTests

@@ -5,6 +5,7 @@ using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <summary>Potion, bandage and wand keys: the shard's switch, hues, the poisoned heal, and which wand a key takes.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
+using Assistant.Scripting;
 using Assistant.Tests.Mirror;
 using Varnel.Network;
 using Varnel.Tests.Fuzz;

@@ -1,6 +1,7 @@
 namespace Assistant.Tests.Handlers;
 
 using Assistant.Entry;
+using Assistant.Scripting;
 
 /// <summary>A macro recorder that keeps the lines it is given while <see cref="Recording"/> is on.</summary>
 internal sealed class FakeScripting : IAssistantScripting

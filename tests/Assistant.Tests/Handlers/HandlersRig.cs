@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Assistant.Network;
+using Assistant.Seam;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
 using Varnel.Network;

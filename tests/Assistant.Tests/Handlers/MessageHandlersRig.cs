@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Assistant.Network;
+using Assistant.Scripting;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
 using Varnel.Network;

@@ -8,6 +8,7 @@ using Assistant.Entry;
 using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 using Assistant.Status;
 using Assistant.Timers;
 

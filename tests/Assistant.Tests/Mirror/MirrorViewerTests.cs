@@ -9,6 +9,7 @@ using Assistant.Entry;
 using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <summary>The mirror's viewers on hand-made packets: the optional fields of world items, container opening, bad container serials, tooltips.</summary>
 public sealed class MirrorViewerTests

@@ -1,6 +1,7 @@
 namespace Assistant.Tests.Runtime;
 
 using Assistant.Entry;
+using Assistant.Seam;
 
 /// <summary>A clock the test moves; <see cref="StepPerRead"/> makes time pass by itself on every read, as a real clock does between two reads.</summary>
 internal sealed class FakeClock : IAssistantClock

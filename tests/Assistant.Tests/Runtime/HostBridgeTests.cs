@@ -9,6 +9,7 @@ namespace Assistant.Tests.Runtime;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Handlers;
+using Assistant.Seam;
 using Assistant.Timers;
 
 /// <summary>The assistant behind the plug-in host's slots: installation, keys and pointer, the game's start and end, the feature mask and injection.</summary>

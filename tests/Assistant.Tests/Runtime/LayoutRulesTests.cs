@@ -22,14 +22,15 @@ public sealed class LayoutRulesTests
             // A member's name (x.Time) is not the static; a name written with its namespace is.
             "reads the client's statics",
             @"(?<![\w.])(?:Varnel(?:\.\w+)*\.)?(ProfileManager|Time|UserPreferences|Keyboard|EngineContext)\.",
-            // The runtime's place in the engine's context and the plug-in host's preferences are the entry's.
-            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs"]
+            // The runtime's place in the engine's context and the plug-in host's preferences are the entry's; the low
+            // layers' shared parts (the timers, the switchboard, the helpers' state) have one place of their own.
+            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs", "core/FlowParts.cs"]
         },
         {
             "casts a runtime part back to its class",
             @"\b(as|is)\s+(not\s+)?(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
             // The tests' way to the running parts: each class's own Current.
-            ["mirror/WorldMirror.cs", "scripting/ScriptManager.cs", "automation/AssistantAutomation.cs"]
+            ["scripting/ScriptManager.cs", "automation/AssistantAutomation.cs"]
         },
     };
 
@@ -103,47 +104,34 @@ public sealed class LayoutRulesTests
     // out, and the test fails on any other.
     public static readonly OrderedDictionary<string, string[]> AllowedEdges = new(StringComparer.Ordinal)
     {
-        { "core", ["entry"] },
+        { "core", [] },
         { "options", [] },
-        { "timers", ["entry"] },
-        { "network", ["core", "mirror", "entry"] },
-        { "status", ["core", "options", "timers", "network", "entry"] },
-        { "mirror", ["core", "options", "timers", "network", "agents", "entry"] },
-        { "filters", ["network", "mirror", "entry"] },
-        { "actions", ["core", "options", "timers", "network", "mirror", "entry"] },
-        { "targets", ["core", "options", "timers", "network", "mirror", "agents", "scripting", "entry"] },
-        { "handlers", ["core", "options", "timers", "network", "mirror", "filters", "targets", "agents", "entry"] },
-        { "agents", ["core", "options", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys", "entry"] },
-        { "scripting", ["core", "options", "timers", "network", "status", "mirror", "actions", "targets", "agents", "entry"] },
-        { "hotkeys", ["core", "options", "network", "status", "mirror", "targets", "agents", "scripting", "entry"] },
-        { "files", ["core", "options", "network", "mirror", "filters", "agents", "scripting", "hotkeys", "entry"] },
-        { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
-        { "ui", ["core", "options", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "files", "entry"] },
-        { "entry", ["core", "options", "timers", "network", "status", "mirror", "actions", "targets", "handlers", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
+        { "seam", ["core", "options"] },
+        { "timers", ["core", "seam"] },
+        { "network", ["core", "mirror"] },
+        { "mirror", ["core", "options", "seam", "timers", "network"] },
+        { "filters", ["network", "mirror"] },
+        { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
+        { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
+        { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status", "agents"] },
+        { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "agents"] },
+        { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
+        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "entry"] },
+        { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
+        { "automation", ["options", "mirror", "actions", "targets", "agents", "hotkeys", "entry"] },
+        { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
+        { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
+        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
     };
 
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
-        "core -> entry",
-        "timers -> entry",
         "network -> mirror",
-        "network -> entry",
-        "status -> entry",
-        "mirror -> agents",
-        "mirror -> entry",
-        "filters -> entry",
-        "actions -> entry",
         "targets -> agents",
-        "targets -> scripting",
-        "targets -> entry",
         "handlers -> agents",
-        "handlers -> entry",
         "agents -> hotkeys",
-        "agents -> entry",
         "scripting -> entry",
-        "hotkeys -> entry",
-        "files -> entry",
         "automation -> entry",
         "ui -> entry",
     };

@@ -2,6 +2,7 @@ namespace Assistant.Tests.Runtime;
 
 using Assistant.Entry;
 using Assistant.Files;
+using Assistant.Seam;
 
 /// <summary>The checks a typed name passes before it names a profile or a macro, and before it becomes a file name.</summary>
 public sealed class NameRulesTests : IDisposable

@@ -1,7 +1,11 @@
 namespace Assistant.Tests.Runtime;
 
+using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Scripting;
+using Assistant.Seam;
 
 /// <summary>Stands in for the automation, scripting, window and world parts, writing down each call in order; its key table maps (key, modifiers) to codes.</summary>
 internal sealed class RecordingParts : IAssistantPacketTable, IAssistantAutomation, IAssistantScripting, IAssistantWindow, IAssistantWorld

@@ -7,6 +7,7 @@ using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Scripting;
+using Assistant.Seam;
 using Assistant.Targets;
 using Assistant.Timers;
 

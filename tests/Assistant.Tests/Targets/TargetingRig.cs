@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Tests.Runtime;
 using Slots = Varnel.Network.FennickClient;

@@ -4,6 +4,7 @@ using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Network;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <summary>Targeting against the cursors and answers that pass the switchboard: which cursor a spell takes, what is refused, blocked, queued and re-offered.</summary>

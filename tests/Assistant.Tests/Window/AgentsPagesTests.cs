@@ -5,6 +5,7 @@ using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Hotkeys;
+using Assistant.Seam;
 using Assistant.UI;
 using Assistant.UI.Controls;
 

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Assistant.Seam;
 using Assistant.Tests.Runtime;
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;

@@ -15,7 +15,7 @@ public sealed partial class Commands
     private DressList? _temporary;
     private bool _friendPending;
 
-    private EquipmentParts? Equipment => Automation.Equipment;
+    private EquipmentParts? Equipment => _runtime.Equipment;
 
     // dress and undress: a named list, or the one dressconfig built.
     private bool DressCommand(string command, Argument[] args, bool quiet, bool force)
@@ -127,7 +127,7 @@ public sealed partial class Commands
 
     private bool ToggleMounted(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Automation is not { Options: { } options, Targeting: { } targeting })
+        if (_runtime is not { Options: { } options, Targeting: { } targeting })
         {
             return true;
         }
@@ -150,7 +150,7 @@ public sealed partial class Commands
 
     private void TargetMountResponse(bool location, uint serial, Point3D point, ushort graphic)
     {
-        if (Automation.Options is { } options)
+        if (_runtime.Options is { } options)
         {
             options.MountSerial = serial == 0 ? 0xFFFFFFFF : serial;
         }
@@ -158,7 +158,7 @@ public sealed partial class Commands
 
     private void CancelMountResponse()
     {
-        if (Automation.Options is { } options)
+        if (_runtime.Options is { } options)
         {
             options.MountSerial = 0xFFFFFFFF;
         }
@@ -166,7 +166,7 @@ public sealed partial class Commands
 
     private void FinalizeMounting(bool quiet, string command)
     {
-        AssistantOptions options = Automation.Options!;
+        AssistantOptions options = _runtime.Options!;
         uint mount = options.MountSerial;
         if (!Positive(mount))
         {
@@ -202,7 +202,7 @@ public sealed partial class Commands
 
     private bool ToggleAutoLoot(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Automation.Options is not { } options)
+        if (_runtime.Options is not { } options)
         {
             return true;
         }
@@ -228,7 +228,7 @@ public sealed partial class Commands
 
     private bool HotKeysCommand(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Automation.Options is not { } options)
+        if (_runtime.Options is not { } options)
         {
             return true;
         }

@@ -7,7 +7,6 @@ using Varnel.Network;
 namespace Assistant.Scripting.Library;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 
@@ -91,7 +90,7 @@ public sealed partial class Commands
         }
 
         Send(new GumpResponse(gump.ServerID, gump.GumpID, button, switches, entries));
-        Engine.FennickClient.SendToClient(new CloseGump(gump.GumpID));
+        HostRoad.SendToClient(new CloseGump(gump.GumpID));
         dialogs.OpenedGumps.Remove(gump.GumpID);
         return true;
     }

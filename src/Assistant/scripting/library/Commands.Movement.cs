@@ -9,7 +9,6 @@ namespace Assistant.Scripting.Library;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Status;
@@ -69,12 +68,12 @@ public sealed partial class Commands
             _retryStep = null;
             if (!retry && (player == null || ((int)player.Direction & 7) != (int)step))
             {
-                Engine.FennickClient.RequestMove(step, false);
+                HostRoad.RequestMove(step, false);
             }
 
             // The client refuses a step while its turn is still under way: the step is asked for again each frame,
             // for at most one step time of game time, so it is neither lost nor asked for forever.
-            if (!Engine.FennickClient.RequestMove(step, run))
+            if (!HostRoad.RequestMove(step, run))
             {
                 if (!retry)
                 {
@@ -109,7 +108,7 @@ public sealed partial class Commands
         if (Directions.TryGetValue(args[0].AsString().ToLowerInvariant(), out Direction direction)
             && (Player == null || ((int)Player.Direction & 7) != (int)direction))
         {
-            Engine.FennickClient.RequestMove(direction, false);
+            HostRoad.RequestMove(direction, false);
         }
 
         return true;
@@ -387,7 +386,7 @@ public sealed partial class Commands
         }
 
         string text = args[0].AsString();
-        SpellTable? spells = Automation.Equipment?.Spells;
+        SpellTable? spells = _runtime.Equipment?.Spells;
         Spell? spell = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) ? spells?.Get(number) : spells?.GetByName(text);
         if (spell == null)
         {

@@ -26,7 +26,7 @@ public sealed partial class Commands
     private int ViewRange => Registry?.Data.ViewRange ?? 18;
 
     // An answer for the next cursor: none is the last target, one value a serial, three a tile.
-    private void SetAutoTarget(int[] values) => Automation.Equipment?.Pickers.SetAutoTargetAction(values);
+    private void SetAutoTarget(int[] values) => _runtime.Equipment?.Pickers.SetAutoTargetAction(values);
 
     private bool Target(string command, Argument[] args, bool quiet, bool force)
     {
@@ -323,7 +323,7 @@ public sealed partial class Commands
 
     private bool CancelAutoTarget(string command, Argument[] args, bool quiet, bool force)
     {
-        Automation.Equipment?.Pickers.CancelAutoTargetAction();
+        _runtime.Equipment?.Pickers.CancelAutoTargetAction();
         return true;
     }
 

@@ -5,7 +5,6 @@ using Varnel.Network;
 namespace Assistant.Scripting.Library;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Targets;
@@ -17,11 +16,11 @@ using Assistant.Targets;
 /// </summary>
 public sealed partial class Commands
 {
-    private readonly AssistantRuntime _runtime;
+    private readonly IScriptParts _runtime;
     private readonly ScriptManager _manager;
     private Interpreter _interpreter;
 
-    public Commands(AssistantRuntime runtime, ScriptManager manager)
+    public Commands(IScriptParts runtime, ScriptManager manager)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(manager);
@@ -65,13 +64,12 @@ public sealed partial class Commands
 
     private QelMobile? Player => Registry?.Player;
 
-    private IAssistantAutomation Automation => _runtime.Automation;
 
-    private Targeting? Targeting => Automation.Targeting;
+    private Targeting? Targeting => _runtime.Targeting;
 
     private PlayerDialogState? Dialogs => _runtime.Handlers.Dialogs;
 
-    private uint ActionDelay => Automation.Options?.ActionDelay ?? 100;
+    private uint ActionDelay => _runtime.Options?.ActionDelay ?? 100;
 
     /// <summary>Binds every command word, in the library's order, with its usage text.</summary>
     public void Register(Interpreter interpreter)
@@ -247,7 +245,7 @@ public sealed partial class Commands
         return true;
     }
 
-    private static void Send(PacketBase packet) => Engine.FennickClient.SendToServer(packet);
+    private static void Send(PacketBase packet) => HostRoad.SendToServer(packet);
 
     private void SystemLine(MsgLevel level, string text)
     {

@@ -1,8 +1,8 @@
 namespace Assistant.Scripting.Library;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <summary>Attributes of objects, aliases, containers, distances, layers, skills, gumps, the journal, lists and timers.</summary>
@@ -353,7 +353,7 @@ public sealed partial class Expressions
         }
 
         string name = args[0].AsString().ToLowerInvariant();
-        if (name.Length == 0 || !_runtime.Files.Definitions.BuffNames.TryGetValue(name, out int icon))
+        if (name.Length == 0 || !_runtime.BuffNames.TryGetValue(name, out int icon))
         {
             Report(quiet, expression, "buffexists: not a valid buff name, check for buff names in bufficons.xml inside Data directory");
             return false;
@@ -400,7 +400,7 @@ public sealed partial class Expressions
 
     private bool InJournal(string expression, Argument[] args, bool quiet)
     {
-        if (!_runtime.Client.AllowBit(FeatureBit.SpeechJournalChecks))
+        if (!_runtime.Features.AllowBit(FeatureBit.SpeechJournalChecks))
         {
             Report(quiet, expression, "injournal: this functionality is not allowed by your server");
             return false;

@@ -1,6 +1,5 @@
 namespace Assistant.Scripting.Library;
 
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Targets;
 
@@ -11,12 +10,12 @@ using Assistant.Targets;
 /// </summary>
 public sealed partial class Expressions
 {
-    private readonly AssistantRuntime _runtime;
+    private readonly IScriptParts _runtime;
     private readonly ScriptManager _manager;
     private Interpreter _interpreter;
     private uint _found;
 
-    public Expressions(AssistantRuntime runtime, ScriptManager manager)
+    public Expressions(IScriptParts runtime, ScriptManager manager)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(manager);
@@ -31,7 +30,7 @@ public sealed partial class Expressions
 
     private MirrorPlayer? Me => Player as MirrorPlayer;
 
-    private Targeting? Targeting => _runtime.Automation.Targeting;
+    private Targeting? Targeting => _runtime.Targeting;
 
     public void Register(Interpreter interpreter)
     {

@@ -1,4 +1,4 @@
-namespace Assistant.Entry;
+namespace Assistant.Seam;
 
 /// <summary>The assistant's time: a monotonic count for every delay and deadline, and the wall clock only for times shown to the player.</summary>
 public interface IAssistantClock

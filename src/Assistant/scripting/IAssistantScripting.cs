@@ -1,9 +1,9 @@
-namespace Assistant.Entry;
+namespace Assistant.Scripting;
 
-using Assistant.Scripting;
+using Assistant.Seam;
 
 /// <summary>What the runtime calls of the script manager when a game starts and ends.</summary>
-public interface IAssistantScripting
+public interface IAssistantScripting : IMacroRecorder
 {
     /// <summary>Registers the script libraries on first use and starts the script timer.</summary>
     void OnLogin();
@@ -22,12 +22,6 @@ public interface IAssistantScripting
 
     /// <summary>Stops the script timer.</summary>
     void OnLogout();
-
-    /// <summary>True while the macro recorder writes script lines.</summary>
-    bool Recording { get; }
-
-    /// <summary>Appends one line to the macro being recorded; ignored when not recording.</summary>
-    void AddToScript(string line);
 
     /// <summary>The macros, for the window, the hotkeys and the profile; null where the scripts are not this build's own.</summary>
     IAssistantMacros? Macros => null;

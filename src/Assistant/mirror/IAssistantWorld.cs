@@ -1,16 +1,13 @@
-namespace Assistant.Entry;
+namespace Assistant.Mirror;
 
 using Assistant.Core;
-using Assistant.Mirror;
+using Assistant.Seam;
 
 /// <summary>What the runtime and the other parts use of the assistant's copy of the world and its player record.</summary>
-public interface IAssistantWorld
+public interface IAssistantWorld : IAssistantMessages
 {
     /// <summary>Moves the player record; false (and nothing done) when there is none.</summary>
     bool SetPlayerPosition(Point3D position);
-
-    /// <summary>Shows a system line to the player at the level's hue; false when there is no player record.</summary>
-    bool SendMessage(MsgLevel level, string text);
 
     /// <summary>Forgets every record, at the end of a game.</summary>
     void ClearAll();
@@ -23,9 +20,6 @@ public interface IAssistantWorld
 
     /// <summary>The version rules the copy follows; null where there is no copy, and the client's rules hold.</summary>
     Func<ClientVersionRules>? Version => null;
-
-    /// <summary>Shows a system line in a hue; false when there is no player record.</summary>
-    bool SendMessage(ushort hue, string text) => false;
 
     /// <summary>The game scene has loaded.</summary>
     void OnConnected()

@@ -1,4 +1,4 @@
-namespace Assistant.Entry;
+namespace Assistant.Automation;
 
 using Assistant.Agents;
 using Assistant.Hotkeys;

@@ -1,4 +1,4 @@
-namespace Assistant.Entry;
+namespace Assistant.Seam;
 
 /// <summary>The assistant's packet handlers and switchable filters, registered first at installation.</summary>
 public interface IAssistantPacketTable

@@ -1,7 +1,7 @@
 using Varnel.Game;
 using Varnel.Game.UI.Gumps;
 
-namespace Assistant.Entry;
+namespace Assistant.Seam;
 
 /// <summary>What the runtime and the scripts use of the assistant's settings window.</summary>
 public interface IAssistantWindow

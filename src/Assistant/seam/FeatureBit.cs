@@ -1,4 +1,4 @@
-namespace Assistant.Entry;
+namespace Assistant.Seam;
 
 /// <summary>The bit numbers of the features a server may forbid the assistant; a set bit in the server's mask forbids.</summary>
 public static class FeatureBit

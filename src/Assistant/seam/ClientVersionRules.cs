@@ -1,4 +1,4 @@
-namespace Assistant.Entry;
+namespace Assistant.Seam;
 
 /// <summary>What the assistant does differently by client version (major &lt;&lt; 24 | minor &lt;&lt; 16 | build &lt;&lt; 8 | revision, compared signed).</summary>
 public readonly record struct ClientVersionRules(int Version)

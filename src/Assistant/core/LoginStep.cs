@@ -1,6 +1,6 @@
 using Varnel.Core;
 
-namespace Assistant.Entry;
+namespace Assistant.Core;
 
 /// <summary>Runs the set-up of a login or a profile load one step at a time, so one step that fails cannot cost the player the steps after it.</summary>
 internal static class LoginStep
