@@ -113,7 +113,7 @@ public sealed class LayoutRulesTests
         { "filters", ["network", "mirror"] },
         { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
-        { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status", "agents"] },
+        { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status"] },
         { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "agents"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "entry"] },
@@ -128,7 +128,6 @@ public sealed class LayoutRulesTests
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
         "network -> mirror",
-        "targets -> agents",
         "handlers -> agents",
         "agents -> hotkeys",
         "scripting -> entry",
