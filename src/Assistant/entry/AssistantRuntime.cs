@@ -119,7 +119,7 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
 
     Targeting? IHandlerParts.Targeting => Automation.Targeting;
 
-    EquipmentParts? IHandlerParts.Equipment => Automation.Equipment;
+    IHandlerEquipment? IHandlerParts.Equipment => Automation.Equipment;
 
     IAssistantFeatures IHandlerParts.Features => Client;
 

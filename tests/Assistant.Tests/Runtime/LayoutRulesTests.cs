@@ -114,7 +114,7 @@ public sealed class LayoutRulesTests
         { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status"] },
-        { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "agents"] },
+        { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "entry"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
@@ -128,7 +128,6 @@ public sealed class LayoutRulesTests
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
         "network -> mirror",
-        "handlers -> agents",
         "agents -> hotkeys",
         "scripting -> entry",
         "automation -> entry",
