@@ -26,7 +26,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts, IAutomationParts, IScriptParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts, IAutomationParts, IScriptParts, IAutomationHolder
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -60,6 +60,7 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
             helpers.Show = (level, text) => World.SendMessage(level, text);
             Plugged<IMirrorParts>.Plug(this);
             Plugged<IScriptParts>.Plug(this);
+            Plugged<IAutomationHolder>.Plug(this);
         }
     }
 

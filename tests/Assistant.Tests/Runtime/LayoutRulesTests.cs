@@ -116,9 +116,9 @@ public sealed class LayoutRulesTests
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status"] },
         { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
-        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "entry"] },
+        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
-        { "automation", ["options", "mirror", "actions", "targets", "agents", "hotkeys", "entry"] },
+        { "automation", ["core", "options", "mirror", "actions", "targets", "agents", "hotkeys"] },
         { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
         { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
         { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
@@ -129,8 +129,6 @@ public sealed class LayoutRulesTests
     {
         "network -> mirror",
         "agents -> hotkeys",
-        "scripting -> entry",
-        "automation -> entry",
         "ui -> entry",
     };
 
