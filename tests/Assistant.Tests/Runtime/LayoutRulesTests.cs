@@ -120,8 +120,8 @@ public sealed class LayoutRulesTests
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
         { "automation", ["core", "options", "mirror", "actions", "targets", "agents", "hotkeys"] },
         { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
-        { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
-        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
+        { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files"] },
+        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
     };
 
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
@@ -129,7 +129,6 @@ public sealed class LayoutRulesTests
     {
         "network -> mirror",
         "agents -> hotkeys",
-        "ui -> entry",
     };
 
     [Fact]
