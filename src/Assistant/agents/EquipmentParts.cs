@@ -1,5 +1,6 @@
 namespace Assistant.Agents;
 
+using Assistant.Handlers;
 using Assistant.Hotkeys;
 using Assistant.Options;
 using Assistant.Targets;
@@ -8,7 +9,7 @@ using Assistant.Targets;
 /// The automation's game tables and the actions players bind to keys: spells and weapon abilities, foods, friends, dress
 /// lists and hand toggles, the target pickers and marks, the mount choice, and the fixed hotkey actions.
 /// </summary>
-public sealed class EquipmentParts
+public sealed class EquipmentParts : IHandlerEquipment
 {
     /// <param name="targetParts">What the pickers and the marks reach.</param>
     /// <param name="hotKeyParts">What the fixed hotkey actions reach.</param>
@@ -48,6 +49,10 @@ public sealed class EquipmentParts
     public HotKeyActions Actions { get; }
 
     public SkillActions Skills { get; }
+
+    IFriendList IHandlerEquipment.Friends => Friends;
+
+    string? IHandlerEquipment.SpellName(int number) => Spells.Get(number) == null ? null : Spells.GetName(number);
 
     /// <summary>The fixed hotkey actions in table order, then the viewers of casts, skill uses and name requests.</summary>
     public void Initialize()

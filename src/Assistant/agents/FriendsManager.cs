@@ -2,12 +2,13 @@ namespace Assistant.Agents;
 
 using Assistant.Handlers;
 using Assistant.Options;
+using Assistant.Targets;
 
 /// <summary>
 /// The friends list (serial to name) and the friend test of the targeting notices, the pickers and the handlers: a listed
 /// mobile is a friend; unless only the list counts, so is a party member while the party option is on, and a guild member.
 /// </summary>
-public sealed class FriendsManager(IAgentParts runtime, AssistantOptions options)
+public sealed class FriendsManager(IAgentParts runtime, AssistantOptions options) : IFriendList
 {
     private readonly IAgentParts _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private readonly AssistantOptions _options = options ?? throw new ArgumentNullException(nameof(options));

@@ -14,7 +14,7 @@ using Assistant.Targets;
 /// The spell definitions by number and by name, and the bookkeeping of every cast that passes the assistant: the hands
 /// freed first when the options say so, then the last spell and the cast time remembered for the spell's cursor.
 /// </summary>
-public sealed class SpellTable
+public sealed class SpellTable : ICastRecord
 {
     private const byte ActionRequest = 0x12;
     private const byte ExtendedCommand = 0xBF;

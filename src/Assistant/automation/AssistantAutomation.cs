@@ -30,8 +30,8 @@ public sealed class AssistantAutomation : IAssistantAutomation
     }
 
     /// <summary>The automation of the calling flow's assistant; null when another stands in for it.</summary>
-    /// <remarks>The tests' way in: it makes the assistant on first use, so it is the one place here that names the entry.</remarks>
-    public static AssistantAutomation? Current => Entry.AssistantRuntime.Current.Automation as AssistantAutomation;
+    /// <remarks>The tests' way in, plugged by the context's own assistant; null before one is made.</remarks>
+    public static AssistantAutomation? Current => Plugged<IAutomationHolder>.Current?.Automation as AssistantAutomation;
 
     public AssistantOptions Options { get; }
 

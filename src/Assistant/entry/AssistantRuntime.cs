@@ -9,6 +9,7 @@ using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Files;
+using Assistant.Filters;
 using Assistant.Handlers;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
@@ -19,6 +20,7 @@ using Assistant.Seam;
 using Assistant.Status;
 using Assistant.Targets;
 using Assistant.Timers;
+using Assistant.UI;
 
 /// <summary>
 /// Everything one running assistant holds: its clock, its packet switchboard, its timers, its client and the parts it
@@ -26,7 +28,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts, IAutomationParts, IScriptParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts, IAutomationParts, IScriptParts, IAutomationHolder, IWindowParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -60,6 +62,7 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
             helpers.Show = (level, text) => World.SendMessage(level, text);
             Plugged<IMirrorParts>.Plug(this);
             Plugged<IScriptParts>.Plug(this);
+            Plugged<IAutomationHolder>.Plug(this);
         }
     }
 
@@ -119,9 +122,13 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
 
     Targeting? IHandlerParts.Targeting => Automation.Targeting;
 
-    EquipmentParts? IHandlerParts.Equipment => Automation.Equipment;
+    IHandlerEquipment? IHandlerParts.Equipment => Automation.Equipment;
 
     IAssistantFeatures IHandlerParts.Features => Client;
+
+    IReadOnlyList<Filter> IWindowParts.Filters => Handlers.Filters;
+
+    IAssistantFeatures IWindowParts.Features => Client;
 
     IMacroRecorder IHandlerParts.Recorder => Scripting;
 

@@ -1,7 +1,6 @@
 namespace Assistant.Handlers;
 
 using Assistant.Actions;
-using Assistant.Agents;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -41,5 +40,5 @@ public interface IHandlerParts
     Targeting? Targeting { get; }
 
     /// <summary>The spells, friends and dress lists the recorder and the party read.</summary>
-    EquipmentParts? Equipment { get; }
+    IHandlerEquipment? Equipment { get; }
 }

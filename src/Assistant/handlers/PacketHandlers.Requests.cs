@@ -300,12 +300,12 @@ public sealed partial class PacketHandlers
     // name, and the target when one was named.
     private void RecordCast(int number, uint target)
     {
-        if (!_parts.Recorder.Recording || _parts.Equipment?.Spells is not { } spells || spells.Get(number) == null)
+        if (!_parts.Recorder.Recording || _parts.Equipment?.SpellName(number) is not { } spell)
         {
             return;
         }
 
-        string name = ScriptQuoting.Quote(spells.GetName(number));
+        string name = ScriptQuoting.Quote(spell);
         RecordScriptLine((int)target > 0 ? Invariant($"cast {name} {Hex(target)}") : "cast " + name);
     }
 

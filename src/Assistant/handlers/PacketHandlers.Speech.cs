@@ -3,7 +3,6 @@ using Varnel.Network;
 
 namespace Assistant.Handlers;
 
-using Assistant.Agents;
 using Assistant.Mirror;
 using Assistant.Network;
 

@@ -2,7 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Handlers;
 
-using Assistant.Agents;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -116,7 +115,7 @@ public sealed partial class PacketHandlers
         }
     }
 
-    private EquipmentParts? Equipment => _parts.Equipment;
+    private IHandlerEquipment? Equipment => _parts.Equipment;
 
     // The hue that marks the current target, 0 when highlighting is off or the mobile is not the target.
     private ushort HighlightFor(QelMobile? mobile)

@@ -35,8 +35,8 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
     }
 
     /// <summary>The manager of the calling flow's assistant; null when another part stands in for it.</summary>
-    /// <remarks>The tests' way in: it makes the assistant on first use, so it is the one place here that names the entry.</remarks>
-    public static ScriptManager? Current => Entry.AssistantRuntime.Current.Scripting as ScriptManager;
+    /// <remarks>The tests' way in, plugged by the context's own assistant; null before one is made.</remarks>
+    public static ScriptManager? Current => Plugged<IScriptParts>.Current?.Scripting as ScriptManager;
 
     public Interpreter Interpreter { get; }
 

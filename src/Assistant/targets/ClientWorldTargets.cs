@@ -3,7 +3,6 @@ using Varnel.Game.GameObjects;
 
 namespace Assistant.Targets;
 
-using Assistant.Agents;
 using Assistant.Core;
 using Assistant.Network;
 using Assistant.Options;
@@ -15,7 +14,7 @@ using Assistant.Options;
 public sealed class ClientWorldTargets : ITargetWorld
 {
     /// <summary>Where the casts are recorded; without it the spell-cursor rules stay idle.</summary>
-    public SpellTable? Casts { get; set; }
+    public ICastRecord? Casts { get; set; }
 
     public int LastSpell => Casts?.LastSpell ?? -1;
 

@@ -1,6 +1,5 @@
 namespace Assistant.Targets;
 
-using Assistant.Agents;
 using Assistant.Mirror;
 using Assistant.Network;
 
@@ -14,7 +13,7 @@ public sealed class MirrorTargets(IAssistantWorld world) : ITargetWorld
     private readonly ClientWorldTargets _client = new();
 
     /// <summary>Where the casts are recorded; without it the spell-cursor rules stay idle.</summary>
-    public SpellTable? Casts
+    public ICastRecord? Casts
     {
         get => _client.Casts;
         set => _client.Casts = value;

@@ -1,6 +1,5 @@
 namespace Assistant.Targets;
 
-using Assistant.Agents;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -19,11 +18,11 @@ public sealed class TargetMarks
     private readonly ITargetParts _parts;
     private readonly AssistantOptions _options;
     private readonly Targeting _targeting;
-    private readonly FriendsManager _friends;
+    private readonly IFriendList _friends;
     private TimeSpan? _lastFlagCheck;
     private uint _lastFlagCheckSerial;
 
-    public TargetMarks(ITargetParts parts, AssistantOptions options, Targeting targeting, FriendsManager friends)
+    public TargetMarks(ITargetParts parts, AssistantOptions options, Targeting targeting, IFriendList friends)
     {
         _parts = parts ?? throw new ArgumentNullException(nameof(parts));
         _options = options ?? throw new ArgumentNullException(nameof(options));

@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Assistant.Targets;
 
-using Assistant.Agents;
 using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Network;
@@ -23,12 +22,12 @@ public sealed class TargetPickers
     private readonly ITargetParts _parts;
     private readonly AssistantOptions _options;
     private readonly Targeting _targeting;
-    private readonly FriendsManager _friends;
+    private readonly IFriendList _friends;
     private int _nextPrevTargetIndex;
     private AutoTargetTimer? _autoTargetTimer;
     private readonly Dictionary<string, uint> _aliases = new(StringComparer.Ordinal);
 
-    public TargetPickers(ITargetParts parts, AssistantOptions options, Targeting targeting, FriendsManager friends)
+    public TargetPickers(ITargetParts parts, AssistantOptions options, Targeting targeting, IFriendList friends)
     {
         _parts = parts ?? throw new ArgumentNullException(nameof(parts));
         _options = options ?? throw new ArgumentNullException(nameof(options));

@@ -6,7 +6,6 @@ namespace Assistant.UI;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Mirror;
 using Assistant.Network;
@@ -112,7 +111,7 @@ public sealed partial class AssistantGump
         _autolootAmount.ValueChanged += AutolootAmount_ValueChanged;
 
         UpdateAutolootList(0);
-        if (!_runtime.Client.AllowBit(FeatureBit.AutolootAgent))
+        if (!_runtime.Features.AllowBit(FeatureBit.AutolootAgent))
         {
             DisableAutoLoot();
         }

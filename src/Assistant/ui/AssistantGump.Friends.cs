@@ -7,7 +7,6 @@ namespace Assistant.UI;
 using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;

@@ -78,7 +78,7 @@ public sealed partial class AssistantGump
         AddFrame(page, "Filters", 3, 2 * bh - bh / 4, f, listHeight + bh / 2);
         var list = new AssistScrollArea(8, 2 * bh, bw / 4 * 30, listHeight, true);
         Add(list, page);
-        IReadOnlyList<Assistant.Filters.Filter> filters = _runtime.Handlers.Filters;
+        IReadOnlyList<Assistant.Filters.Filter> filters = _runtime.Filters;
         _filterBoxes = new AssistCheckbox[filters.Count];
         for (int i = 0; i < filters.Count; i++)
         {
@@ -155,9 +155,9 @@ public sealed partial class AssistantGump
 
     private void FilterChanged(object? sender, EventArgs e)
     {
-        if (sender is Checkbox { Tag: int index } box && index >= 0 && index < _runtime.Handlers.Filters.Count)
+        if (sender is Checkbox { Tag: int index } box && index >= 0 && index < _runtime.Filters.Count)
         {
-            _runtime.Handlers.Filters[index].OnCheckChanged(box.IsChecked);
+            _runtime.Filters[index].OnCheckChanged(box.IsChecked);
         }
     }
 

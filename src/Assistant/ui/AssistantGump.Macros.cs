@@ -5,7 +5,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI;
 
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Scripting;
 using Assistant.Seam;
@@ -159,7 +158,7 @@ public sealed partial class AssistantGump
             {
                 _noautoInterrupt.IsEnabled = true;
                 _noautoInterrupt.IsChecked = macro.NoAutoInterrupt;
-                bool loops = _runtime.Client.AllowBit(FeatureBit.LoopingMacros);
+                bool loops = _runtime.Features.AllowBit(FeatureBit.LoopingMacros);
                 _loopMacro.IsEnabled = loops;
                 _loopMacro.Hue = loops ? EnabledHue : DisabledHue;
                 _loopMacro.IsChecked = loops && macro.Loop;
@@ -239,7 +238,7 @@ public sealed partial class AssistantGump
         }
 
         UpdateMacroListGump(null);
-        if (!_runtime.Client.AllowBit(FeatureBit.LoopingMacros))
+        if (!_runtime.Features.AllowBit(FeatureBit.LoopingMacros))
         {
             DisableLoop();
         }

@@ -7,7 +7,7 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.UI;
 
-using Assistant.Entry;
+using Assistant.Core;
 
 public sealed partial class AssistantGump
 {
@@ -101,7 +101,7 @@ public sealed partial class AssistantGump
         protected AssistantGump Owner => _owner;
 
         /// <summary>3 to 24 letters, digits or <paramref name="extras"/>, not starting with an extra and no run of extras longer than half the name.</summary>
-        public static bool IsValidName(string name, string extras) => Assistant.Entry.Engine.Validate(name, 3, 24, true, true, name.Length / 2, true, extras);
+        public static bool IsValidName(string name, string extras) => NameCheck.Validate(name, 3, 24, true, true, name.Length / 2, true, extras);
 
         /// <summary>The warning when the name is taken already; null when it is free.</summary>
         protected abstract string? Taken(string name);

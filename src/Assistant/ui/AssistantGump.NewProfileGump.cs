@@ -3,7 +3,6 @@ using Varnel.Game;
 namespace Assistant.UI;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Files;
 
 public sealed partial class AssistantGump
@@ -19,7 +18,7 @@ public sealed partial class AssistantGump
 
         protected override void Create(string name)
         {
-            AssistantRuntime runtime = Owner._runtime;
+            IWindowParts runtime = Owner._runtime;
             bool saved;
             if (Owner.Options?.SmartProfile == true)
             {

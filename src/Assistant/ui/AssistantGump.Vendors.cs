@@ -6,7 +6,6 @@ namespace Assistant.UI;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
@@ -82,7 +81,7 @@ public sealed partial class AssistantGump
         _vendorsListArea.Clear();
         bool sell = SellMode;
         bool shown = false;
-        if (!DisableBuySell(_runtime.Client.AllowBit(sell ? FeatureBit.SellAgent : FeatureBit.BuyAgent)))
+        if (!DisableBuySell(_runtime.Features.AllowBit(sell ? FeatureBit.SellAgent : FeatureBit.BuyAgent)))
         {
             _enableBuySell.IsChecked = sell ? vendors.SellEnabled : vendors.BuyEnabled;
             if (selected != null)

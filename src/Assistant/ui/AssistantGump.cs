@@ -8,7 +8,6 @@ using Varnel.Game.UI.Gumps;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Mirror;
 
@@ -32,7 +31,7 @@ public sealed partial class AssistantGump : Gump
     private static readonly string[] OptionsTabs = ["Generic", "Combat", "Friends"];
     private static readonly string[] AgentsTabs = ["Autoloot", "Dress", "Organizer", "Scavenger", "Vendors"];
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IWindowParts _runtime;
     private readonly AlphaBlendControl _background;
     private readonly AlphaBlendControl _minimizedPanel;
     private readonly Button _restore;
@@ -48,12 +47,12 @@ public sealed partial class AssistantGump : Gump
     // How many parts are built so far.
     private int _partsBuilt;
 
-    public AssistantGump(World world, AssistantRuntime runtime, AssistantWindowSize size)
+    public AssistantGump(World world, IWindowParts runtime, AssistantWindowSize size)
         : this(world, runtime, size, whole: true)
     {
     }
 
-    private AssistantGump(World world, AssistantRuntime runtime, AssistantWindowSize size, bool whole)
+    private AssistantGump(World world, IWindowParts runtime, AssistantWindowSize size, bool whole)
         : base(world, 0, 0)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -131,7 +130,7 @@ public sealed partial class AssistantGump : Gump
     /// A window with its frame and no pages yet: <see cref="BuildNextPart"/> builds them a few at a time, each call in a
     /// frame of its own, so that no one frame of the world's entry builds the whole window.
     /// </summary>
-    public static AssistantGump InParts(World world, AssistantRuntime runtime, AssistantWindowSize size) => new(world, runtime, size, whole: false);
+    public static AssistantGump InParts(World world, IWindowParts runtime, AssistantWindowSize size) => new(world, runtime, size, whole: false);
 
     /// <summary>True once every page is built and the window shows its first page.</summary>
     public bool IsWhole => _partsBuilt == PartCount;
@@ -192,7 +191,7 @@ public sealed partial class AssistantGump : Gump
     }
 
     /// <summary>The font of every label, box and list: the later unicode font on clients past 3.0.5.99.</summary>
-    public static byte Font => Assistant.Entry.Engine.Version.Version > 0x03000563 ? (byte)1 : (byte)0;
+    public static byte Font => ClientGameData.VersionRules.Version > 0x03000563 ? (byte)1 : (byte)0;
 
     public AssistantWindowSize Size { get; }
 
@@ -319,9 +318,9 @@ public sealed partial class AssistantGump : Gump
     // A profile read into the parts: every list and switch of the window shows it.
     private void OnProfileLoaded(AssistantProfile profile)
     {
-        for (int i = 0; i < _filterBoxes.Length && i < _runtime.Handlers.Filters.Count; i++)
+        for (int i = 0; i < _filterBoxes.Length && i < _runtime.Filters.Count; i++)
         {
-            _filterBoxes[i].IsChecked = _runtime.Handlers.Filters[i].Enabled;
+            _filterBoxes[i].IsChecked = _runtime.Filters[i].Enabled;
         }
 
         ShowOptions();

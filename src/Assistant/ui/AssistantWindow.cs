@@ -4,20 +4,19 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.UI;
 
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Seam;
 
 /// <summary>The runtime's settings window: built for the game's world when shown, placed where the player left it, closed on leaving the game.</summary>
 public sealed class AssistantWindow : IAssistantWindow
 {
-    private readonly AssistantRuntime _runtime;
+    private readonly IWindowParts _runtime;
     private readonly Func<World?> _world;
 
     // Built ahead by Prepare, so that its build and its first draw fall in different frames; not yet in the manager.
     private AssistantGump? _prepared;
 
-    public AssistantWindow(AssistantRuntime runtime, Func<World?>? world = null)
+    public AssistantWindow(IWindowParts runtime, Func<World?>? world = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;

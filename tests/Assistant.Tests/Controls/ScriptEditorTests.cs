@@ -3,6 +3,7 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Assistant.Tests.Controls;
 
 using Assistant.Core;
+using Assistant.Entry;
 using Assistant.Scripting;
 using Assistant.UI.Editor;
 
@@ -133,6 +134,7 @@ public sealed class ScriptEditorTests(TextClientFolders folders) : IDisposable, 
     {
         ScriptTextBox box = Editor("if x");
         box.CaretIndex = 0;
+        _ = AssistantRuntime.Current;
         ScriptManager macros = ScriptManager.Current!;
         macros.MacroEditor = box;
         macros.Recording = true;

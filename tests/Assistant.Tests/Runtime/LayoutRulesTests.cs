@@ -113,27 +113,22 @@ public sealed class LayoutRulesTests
         { "filters", ["network", "mirror"] },
         { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
-        { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status", "agents"] },
-        { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "agents"] },
+        { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status"] },
+        { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
-        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "entry"] },
+        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
-        { "automation", ["options", "mirror", "actions", "targets", "agents", "hotkeys", "entry"] },
+        { "automation", ["core", "options", "mirror", "actions", "targets", "agents", "hotkeys"] },
         { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
-        { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
-        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
+        { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files"] },
+        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
     };
 
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
         "network -> mirror",
-        "targets -> agents",
-        "handlers -> agents",
         "agents -> hotkeys",
-        "scripting -> entry",
-        "automation -> entry",
-        "ui -> entry",
     };
 
     [Fact]

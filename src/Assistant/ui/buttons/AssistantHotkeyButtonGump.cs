@@ -3,7 +3,8 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.UI.Buttons;
 
-using Assistant.Entry;
+using Assistant.Automation;
+using Assistant.Core;
 
 /// <summary>A floating button that runs one hotkey action of the assistant by its name.</summary>
 public sealed class AssistantHotkeyButtonGump : AssistantButtonGump
@@ -23,7 +24,7 @@ public sealed class AssistantHotkeyButtonGump : AssistantButtonGump
     protected override uint SerialOffset => 2000;
 
     /// <summary>Runs the action without a parameter; a name that is not (or no longer) registered does nothing.</summary>
-    public void RunHotkey() => AssistantRuntime.Current.Automation.HotKeys?.PlayFunc(Name, null);
+    public void RunHotkey() => Plugged<IAutomationHolder>.Current?.Automation.HotKeys?.PlayFunc(Name, null);
 
     protected override void Run() => RunHotkey();
 }

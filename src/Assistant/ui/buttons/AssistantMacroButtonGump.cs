@@ -3,7 +3,8 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.UI.Buttons;
 
-using Assistant.Entry;
+using Assistant.Core;
+using Assistant.Scripting;
 
 /// <summary>A floating button that plays one of the assistant's macros by its name.</summary>
 public sealed class AssistantMacroButtonGump : AssistantButtonGump
@@ -23,7 +24,7 @@ public sealed class AssistantMacroButtonGump : AssistantButtonGump
     protected override uint SerialOffset => 1000;
 
     /// <summary>Plays the macro, not from a script; a deleted macro or a running one that must not be interrupted keeps things as they are.</summary>
-    public void RunMacro() => AssistantRuntime.Current.Scripting.Macros?.PlayScript(Name, false);
+    public void RunMacro() => Plugged<IScriptParts>.Current?.Scripting.Macros?.PlayScript(Name, false);
 
     protected override void Run() => RunMacro();
 }

@@ -6,7 +6,6 @@ using Varnel.Game.UI.Gumps;
 namespace Assistant.UI.Editor;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Scripting;
 
 /// <summary>
@@ -58,7 +57,7 @@ public partial class ScriptTextBox : StbTextBox, IMacroEditor
     /// <summary>The completion menu shown last, or none.</summary>
     public ContextMenuControl? CompletionMenu => _menu;
 
-    private Interpreter? Words => _interpreter ?? AssistantRuntime.Current.Scripting.Macros?.Interpreter;
+    private Interpreter? Words => _interpreter ?? Plugged<IScriptParts>.Current?.Scripting.Macros?.Interpreter;
 
     /// <summary>Shows the completion menu for the word before the caret: each entry replaces that word with its usage text.</summary>
     public void BuildContextMenu()
