@@ -115,7 +115,7 @@ public sealed class LayoutRulesTests
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status"] },
         { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets"] },
-        { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
+        { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
         { "automation", ["core", "options", "mirror", "actions", "targets", "agents", "hotkeys"] },
@@ -128,7 +128,6 @@ public sealed class LayoutRulesTests
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
         "network -> mirror",
-        "agents -> hotkeys",
     };
 
     [Fact]
