@@ -1,3 +1,4 @@
+using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Hotkeys;

@@ -5,7 +5,6 @@ namespace Assistant.Agents;
 
 using Assistant.Actions;
 using Assistant.Core;
-using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Options;
 using Assistant.Seam;
@@ -27,9 +26,9 @@ public sealed class DressAgent
 
     private readonly IAgentParts _runtime;
     private readonly AssistantOptions _options;
-    private readonly HotKeyRegistry _hotKeys;
+    private readonly IAgentHotKeys _hotKeys;
 
-    public DressAgent(IAgentParts runtime, AssistantOptions options, HotKeyRegistry hotKeys)
+    public DressAgent(IAgentParts runtime, AssistantOptions options, IAgentHotKeys hotKeys)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _options = options ?? throw new ArgumentNullException(nameof(options));

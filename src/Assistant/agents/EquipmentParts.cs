@@ -1,7 +1,6 @@
 namespace Assistant.Agents;
 
 using Assistant.Handlers;
-using Assistant.Hotkeys;
 using Assistant.Options;
 using Assistant.Targets;
 
@@ -12,10 +11,11 @@ using Assistant.Targets;
 public sealed class EquipmentParts : IHandlerEquipment
 {
     /// <param name="targetParts">What the pickers and the marks reach.</param>
-    /// <param name="hotKeyParts">What the fixed hotkey actions reach.</param>
-    public EquipmentParts(IAgentParts runtime, ITargetParts targetParts, IHotKeyParts hotKeyParts, AssistantOptions options, HotKeyRegistry hotKeys, Targeting targeting)
+    /// <param name="fixedKeys">Makes the fixed hotkey actions over these parts; the composer knows them.</param>
+    public EquipmentParts(IAgentParts runtime, ITargetParts targetParts, AssistantOptions options, IAgentHotKeys hotKeys, Targeting targeting, Func<EquipmentParts, IFixedHotKeys> fixedKeys)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(fixedKeys);
         Friends = new FriendsManager(runtime, options);
         Spells = new SpellTable(runtime, options);
         Moves = new SpecialMoves(runtime);
@@ -24,7 +24,7 @@ public sealed class EquipmentParts : IHandlerEquipment
         Pickers = new TargetPickers(targetParts, options, targeting, Friends);
         Marks = new TargetMarks(targetParts, options, targeting, Friends);
         Mount = new MountChooser(runtime, options, targeting);
-        Actions = new HotKeyActions(hotKeyParts, options, hotKeys, targeting, this);
+        FixedKeys = fixedKeys(this);
         Skills = new SkillActions(runtime, hotKeys);
     }
 
@@ -46,7 +46,7 @@ public sealed class EquipmentParts : IHandlerEquipment
 
     public MountChooser Mount { get; }
 
-    public HotKeyActions Actions { get; }
+    public IFixedHotKeys FixedKeys { get; }
 
     public SkillActions Skills { get; }
 
@@ -57,7 +57,7 @@ public sealed class EquipmentParts : IHandlerEquipment
     /// <summary>The fixed hotkey actions in table order, then the viewers of casts, skill uses and name requests.</summary>
     public void Initialize()
     {
-        Actions.Initialize();
+        FixedKeys.Initialize();
         Spells.Initialize();
         Skills.Initialize();
         Marks.Initialize();

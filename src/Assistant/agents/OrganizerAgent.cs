@@ -1,7 +1,6 @@
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -27,12 +26,12 @@ public sealed class OrganizerAgent
     private readonly IAgentParts _runtime;
     private readonly AssistantOptions _options;
     private readonly Targeting _targeting;
-    private readonly HotKeyRegistry _hotKeys;
+    private readonly IAgentHotKeys _hotKeys;
     private Organizer? _choosing;
     private bool _cursorUp;
     private Timer? _targetPrompt;
 
-    public OrganizerAgent(IAgentParts runtime, AssistantOptions options, Targeting targeting, HotKeyRegistry hotKeys)
+    public OrganizerAgent(IAgentParts runtime, AssistantOptions options, Targeting targeting, IAgentHotKeys hotKeys)
     {
         _hotKeys = hotKeys ?? throw new ArgumentNullException(nameof(hotKeys));
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));

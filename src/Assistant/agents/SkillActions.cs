@@ -5,7 +5,6 @@ using Varnel.Network;
 namespace Assistant.Agents;
 
 using Assistant.Core;
-using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Seam;
@@ -14,7 +13,7 @@ using Assistant.Seam;
 /// The skill hotkeys: "skills.last" uses the skill the player used last, "skills." and a skill-map key uses that skill.
 /// The map holds each usable skill's lower-case name with and without blanks; it is rebuilt when the skills are loaded.
 /// </summary>
-public sealed class SkillActions(IAgentParts runtime, HotKeyRegistry hotKeys)
+public sealed class SkillActions(IAgentParts runtime, IAgentHotKeys hotKeys)
 {
     public const string Prefix = "skills.";
     public const string LastKey = "last";
@@ -23,7 +22,7 @@ public sealed class SkillActions(IAgentParts runtime, HotKeyRegistry hotKeys)
     private const byte SkillUse = 0x24;
 
     private readonly IAgentParts _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-    private readonly HotKeyRegistry _hotKeys = hotKeys ?? throw new ArgumentNullException(nameof(hotKeys));
+    private readonly IAgentHotKeys _hotKeys = hotKeys ?? throw new ArgumentNullException(nameof(hotKeys));
     private readonly Dictionary<string, int> _skillMap = new(StringComparer.Ordinal);
 
     /// <summary>The game's skill table; the loaded client's unless set.</summary>

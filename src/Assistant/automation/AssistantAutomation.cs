@@ -20,7 +20,7 @@ public sealed class AssistantAutomation : IAssistantAutomation
         Options = new AssistantOptions(() => Targeting!.World.ViewRange);
         HotKeys = new HotKeyRegistry(Options);
         Targeting = new Targeting(parts.TargetParts, Options, world);
-        Equipment = new EquipmentParts(parts.AgentParts, parts.TargetParts, parts.HotKeyParts, Options, HotKeys, Targeting);
+        Equipment = new EquipmentParts(parts.AgentParts, parts.TargetParts, Options, HotKeys, Targeting, e => new HotKeyActions(parts.HotKeyParts, Options, HotKeys, Targeting, e));
         world.Casts = Equipment.Spells;
         Organizer = new OrganizerAgent(parts.AgentParts, Options, Targeting, HotKeys);
         Scavenger = new Scavenger(parts.AgentParts, Targeting);

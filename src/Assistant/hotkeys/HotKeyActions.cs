@@ -18,7 +18,7 @@ using Assistant.Targets;
 /// The 65 fixed hotkey actions in their table order, and what stands behind them: using an item by graphic (potions,
 /// bandages), charged wands, bandaging, looting a container, grabbing an item into a bag, asking for names, resyncing.
 /// </summary>
-public sealed class HotKeyActions
+public sealed class HotKeyActions : IFixedHotKeys
 {
     public const ushort BandageGraphic = 0x0E21;
     public const ushort HealPotion = 0x0F0C;

@@ -1,5 +1,6 @@
 namespace Assistant.Hotkeys;
 
+using Assistant.Agents;
 using Assistant.Options;
 using Assistant.Scripting;
 
@@ -8,7 +9,7 @@ using Assistant.Scripting;
 /// binding name. A key has at most one binding and a binding name at most one key; the action table is independent,
 /// so a binding may name an action that goes away later and then passes its key on.
 /// </summary>
-public sealed class HotKeyRegistry
+public sealed class HotKeyRegistry : IAgentHotKeys
 {
     public const string ToggleHotKeysAction = "main.togglehotkeys";
     public const string PlayMacroAction = "macro.play";

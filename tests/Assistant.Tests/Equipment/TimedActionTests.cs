@@ -2,6 +2,7 @@ namespace Assistant.Tests.Equipment;
 
 using Assistant.Agents;
 using Assistant.Core;
+using Assistant.Hotkeys;
 using Assistant.Mirror;
 
 /// <summary>The actions that run on time: the loot run's pace, the auto-target's ten seconds, the resync's one second.</summary>

@@ -115,7 +115,7 @@ public sealed class LayoutRulesTests
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status"] },
         { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets"] },
-        { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
+        { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
         { "automation", ["core", "options", "mirror", "actions", "targets", "agents", "hotkeys"] },
@@ -127,7 +127,6 @@ public sealed class LayoutRulesTests
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
-        "agents -> hotkeys",
     };
 
     [Fact]

@@ -9,6 +9,7 @@ namespace Assistant.Tests.Scripts;
 
 using Assistant.Automation;
 using Assistant.Core;
+using Assistant.Hotkeys;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Options;

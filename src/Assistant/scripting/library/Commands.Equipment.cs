@@ -194,7 +194,7 @@ public sealed partial class Commands
     {
         if (Equipment is { } equipment)
         {
-            Targeting!.OneTimeTarget(false, equipment.Actions.AutoLootOnTarget, null);
+            Targeting!.OneTimeTarget(false, equipment.FixedKeys.AutoLootOnTarget, null);
         }
 
         return true;
@@ -222,7 +222,7 @@ public sealed partial class Commands
 
     private bool ToggleScavenger(string command, Argument[] args, bool quiet, bool force)
     {
-        Equipment?.Actions.ToggleScavenger?.Invoke();
+        Equipment?.FixedKeys.ToggleScavenger?.Invoke();
         return true;
     }
 

@@ -1,4 +1,4 @@
-namespace Assistant.Hotkeys;
+namespace Assistant.Agents;
 
 /// <summary>The work behind an action name; true when it was carried out.</summary>
 public delegate bool HotKeyAction(string? param);
