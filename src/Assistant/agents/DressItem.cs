@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Assistant.Agents;
 
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>One remembered item of a dress list: its serial and graphic, found by graphic instead of serial when <see cref="UsesType"/>.</summary>

@@ -1,5 +1,6 @@
 namespace Assistant.Agents;
 
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>A named dress list: at most one remembered item per layer, in the order they were added, and an optional undress bag.</summary>

@@ -1,6 +1,7 @@
 namespace Assistant.Files;
 
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Filters;
 using Assistant.Mirror;
 using Assistant.Network;

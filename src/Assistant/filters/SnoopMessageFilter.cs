@@ -2,6 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Filters;
 
+using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Network;
 

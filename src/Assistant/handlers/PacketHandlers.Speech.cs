@@ -3,6 +3,7 @@ using Varnel.Network;
 
 namespace Assistant.Handlers;
 
+using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Network;
 

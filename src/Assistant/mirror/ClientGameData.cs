@@ -11,6 +11,7 @@ using Varnel.Network;
 
 namespace Assistant.Mirror;
 
+using Assistant.Core;
 using Assistant.Seam;
 
 /// <summary>

@@ -1,5 +1,7 @@
 namespace Assistant.Mirror;
 
+using Assistant.Core;
+
 /// <summary>What the mirror reads of the client: tile names and layers, the localized message table, the speech keywords, the view range and whether the client has its player.</summary>
 public interface IMirrorGameData
 {

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 
 namespace Assistant.Mirror;
 
+using Assistant.Core;
+
 /// <summary>The assistant's short memory of the lines the server sent, newest first, that scripts search.</summary>
 public sealed class Journal
 {

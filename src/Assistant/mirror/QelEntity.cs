@@ -6,7 +6,7 @@ using Assistant.Core;
 using Assistant.Network;
 
 /// <summary>One object of the assistant's world copy: its serial, place, hue, last context menu and tooltip.</summary>
-public abstract class QelEntity
+public abstract class QelEntity : IPacketEntity
 {
     private Point3D _position;
     private ushort _hue;

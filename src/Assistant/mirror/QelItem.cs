@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Assistant.Mirror;
 
 using Assistant.Core;
+using Assistant.Network;
 using Assistant.Timers;
 
 /// <summary>
@@ -10,7 +11,7 @@ using Assistant.Timers;
 /// still waiting for its record; waiting items sit once in the registry's pending list until a pass resolves them.
 /// Every walk along the links, up or down, stops at <see cref="WalkCap"/> steps, so cyclic server data ends it.
 /// </summary>
-public sealed class QelItem : QelEntity
+public sealed class QelItem : QelEntity, IPacketItem
 {
     /// <summary>The most containers any walk along the container links passes.</summary>
     public const int WalkCap = 100;

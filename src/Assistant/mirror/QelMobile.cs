@@ -8,7 +8,7 @@ using Assistant.Core;
 using Assistant.Network;
 
 /// <summary>A mobile of the world copy: body, facing, name, notoriety, status flags, vitals, map and what it wears.</summary>
-public class QelMobile : QelEntity
+public class QelMobile : QelEntity, IPacketMobile
 {
     private static readonly int[] s_notorietyHues = [1, 0x59, 0x3F, 0x3B2, 0x3B2, 0x90, 0x22, 0x35];
 
@@ -125,6 +125,8 @@ public class QelMobile : QelEntity
     public ushort Mana { get; set; }
 
     public IReadOnlyList<QelItem> Contains => _contains;
+
+    IReadOnlyList<IPacketItem> IPacketMobile.Contains => _contains;
 
     public bool IsGhost => Body is 402 or 403 or 607 or 608 or 970;
 

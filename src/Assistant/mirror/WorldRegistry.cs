@@ -10,7 +10,7 @@ using Assistant.Network;
 /// The assistant's copy of the world: its item and mobile records by serial, the player's record, the items waiting
 /// for their container, and the lookups and range queries around the player. Filled only by the mirror's viewers.
 /// </summary>
-public sealed class WorldRegistry
+public sealed class WorldRegistry : IPacketItems
 {
     private readonly Dictionary<uint, QelItem> _items = [];
     private readonly Dictionary<uint, QelMobile> _mobiles = [];
@@ -73,6 +73,8 @@ public sealed class WorldRegistry
     public int PendingCount { get; private set; }
 
     public QelItem? FindItem(uint serial) => _items.GetValueOrDefault(serial);
+
+    IPacketItem? IPacketItems.FindItem(uint serial) => FindItem(serial);
 
     public QelMobile? FindMobile(uint serial) => _mobiles.GetValueOrDefault(serial);
 

@@ -2,7 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
+using Assistant.Core;
 
 /// <summary>An ASCII speech line into the client (0x1C); hue 0 shows as 946.</summary>
 public sealed class AsciiMessage : PacketWriter

@@ -2,8 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
-
 /// <summary>Shows a new combatant on the client (0xAA).</summary>
 public sealed class ChangeCombatant : PacketWriter
 {
@@ -13,7 +11,7 @@ public sealed class ChangeCombatant : PacketWriter
         WriteUInt(serial);
     }
 
-    public ChangeCombatant(QelMobile mobile)
+    public ChangeCombatant(IPacketMobile mobile)
         : this((mobile ?? throw new ArgumentNullException(nameof(mobile))).Serial)
     {
     }

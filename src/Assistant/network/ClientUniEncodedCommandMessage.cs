@@ -2,7 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
+using Assistant.Core;
 
 /// <summary>Speech to the server (0xAD), with the keyword ids the text matches packed in 12 bits each.</summary>
 public sealed class ClientUniEncodedCommandMessage : PacketWriter

@@ -3,7 +3,6 @@ using Varnel.Network;
 namespace Assistant.Network;
 
 using Assistant.Core;
-using Assistant.Mirror;
 
 /// <summary>Drops the held item (0x08); the newer clients' packet carries the grid slot the world copy knows, 0 when it knows none.</summary>
 public sealed class DropRequest : PacketWriter
@@ -11,7 +10,7 @@ public sealed class DropRequest : PacketWriter
     /// <summary>The destination of a drop on the ground rather than into a container or onto a mobile.</summary>
     public const uint Ground = 0xFFFFFFFF;
 
-    public DropRequest(uint serial, Point3D at, uint destination, WorldRegistry? world)
+    public DropRequest(uint serial, Point3D at, uint destination, IPacketItems? world)
         : base(0x08)
     {
         WriteUInt(serial);

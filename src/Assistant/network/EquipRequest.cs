@@ -2,7 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
+using Assistant.Core;
 
 /// <summary>Puts a held item on a mobile's layer (0x13).</summary>
 public sealed class EquipRequest : PacketWriter
@@ -15,7 +15,7 @@ public sealed class EquipRequest : PacketWriter
         WriteUInt(mobile);
     }
 
-    public EquipRequest(uint item, QelMobile? mobile, Layer layer)
+    public EquipRequest(uint item, IPacketMobile? mobile, Layer layer)
         : this(item, mobile?.Serial ?? 0, layer)
     {
     }

@@ -2,12 +2,10 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
-
 /// <summary>Shows an item on a mobile's layer (0x2E).</summary>
 public sealed class EquipmentItem : PacketWriter
 {
-    public EquipmentItem(QelItem item, ushort hue, uint owner)
+    public EquipmentItem(IPacketItem item, ushort hue, uint owner)
         : base(0x2E)
     {
         ArgumentNullException.ThrowIfNull(item);

@@ -3,12 +3,11 @@ using Varnel.Network;
 namespace Assistant.Network;
 
 using Assistant.Core;
-using Assistant.Mirror;
 
 /// <summary>A mobile and its equipment as the client's world sees it (0x78); the last target shows in the highlight hue when one is given.</summary>
 public sealed class MobileIncoming : PacketWriter
 {
-    public MobileIncoming(QelMobile mobile, ushort highlightHue, uint lastTarget, bool newLayout)
+    public MobileIncoming(IPacketMobile mobile, ushort highlightHue, uint lastTarget, bool newLayout)
         : base(0x78)
     {
         ArgumentNullException.ThrowIfNull(mobile);
@@ -24,7 +23,7 @@ public sealed class MobileIncoming : PacketWriter
         WriteByte((byte)mobile.GetPacketFlags());
         WriteByte(mobile.Notoriety);
         ushort itemHighlight = (ushort)(highlightHue & 0x3FFF);
-        foreach (QelItem item in mobile.Contains)
+        foreach (IPacketItem item in mobile.Contains)
         {
             WriteUInt(item.Serial);
             if (newLayout)

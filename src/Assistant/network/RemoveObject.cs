@@ -2,12 +2,10 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
-
 /// <summary>Removes an object from the client's world (0x1D).</summary>
 public sealed class RemoveObject : PacketWriter
 {
-    public RemoveObject(QelEntity entity)
+    public RemoveObject(IPacketEntity entity)
         : this((entity ?? throw new ArgumentNullException(nameof(entity))).Serial)
     {
     }

@@ -2,12 +2,10 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
-
 /// <summary>Asks for an object's name (0x09).</summary>
 public sealed class SingleClick : PacketWriter
 {
-    public SingleClick(QelEntity entity)
+    public SingleClick(IPacketEntity entity)
         : this((entity ?? throw new ArgumentNullException(nameof(entity))).Serial)
     {
     }

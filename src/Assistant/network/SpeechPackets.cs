@@ -2,7 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
+using Assistant.Core;
 
 /// <summary>The speech packets the assistant injects into the client: 0x1C in ASCII, 0xAE in Unicode with language "ENU".</summary>
 public static class SpeechPackets

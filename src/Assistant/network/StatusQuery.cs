@@ -2,8 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
-
 /// <summary>Asks for a mobile's status (0x34, request 4).</summary>
 public sealed class StatusQuery : PacketWriter
 {
@@ -15,7 +13,7 @@ public sealed class StatusQuery : PacketWriter
         WriteUInt(serial);
     }
 
-    public StatusQuery(QelMobile mobile)
+    public StatusQuery(IPacketMobile mobile)
         : this((mobile ?? throw new ArgumentNullException(nameof(mobile))).Serial)
     {
     }

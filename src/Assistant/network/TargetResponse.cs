@@ -2,8 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
-
 /// <summary>Answers the server's cursor (0x6C).</summary>
 public sealed class TargetResponse : PacketWriter
 {
@@ -20,7 +18,7 @@ public sealed class TargetResponse : PacketWriter
         Write(this, TargetInfo.ObjectType, cursor, 0, mobile.Serial, mobile.Position.X, mobile.Position.Y, mobile.Position.Z, mobile.Graphic);
     }
 
-    public TargetResponse(uint cursor, QelMobile mobile)
+    public TargetResponse(uint cursor, IPacketMobile mobile)
         : base(0x6C)
     {
         ArgumentNullException.ThrowIfNull(mobile);

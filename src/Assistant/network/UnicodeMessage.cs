@@ -2,7 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
+using Assistant.Core;
 
 /// <summary>A Unicode speech line into the client (0xAE); hue 0 shows as 946, the language upper-cased, "ENU" when missing.</summary>
 public sealed class UnicodeMessage : PacketWriter

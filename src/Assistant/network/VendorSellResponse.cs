@@ -2,8 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Mirror;
-
 /// <summary>Sells lines to a vendor (0x9F).</summary>
 public sealed class VendorSellResponse : PacketWriter
 {
@@ -21,7 +19,7 @@ public sealed class VendorSellResponse : PacketWriter
         }
     }
 
-    public VendorSellResponse(QelMobile vendor, IReadOnlyList<SellListItem> lines)
+    public VendorSellResponse(IPacketMobile vendor, IReadOnlyList<SellListItem> lines)
         : this((vendor ?? throw new ArgumentNullException(nameof(vendor))).Serial, lines)
     {
     }

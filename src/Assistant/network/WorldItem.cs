@@ -3,12 +3,11 @@ using Varnel.Network;
 namespace Assistant.Network;
 
 using Assistant.Core;
-using Assistant.Mirror;
 
 /// <summary>An item lying in the world as the client sees it (0x1A); optional fields only when they carry something.</summary>
 public sealed class WorldItem : PacketWriter
 {
-    public WorldItem(QelItem item)
+    public WorldItem(IPacketItem item)
         : base(0x1A)
     {
         ArgumentNullException.ThrowIfNull(item);

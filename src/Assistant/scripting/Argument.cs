@@ -1,5 +1,6 @@
 namespace Assistant.Scripting;
 
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>

@@ -8,6 +8,7 @@ using Varnel.Game.UI.Gumps;
 namespace Assistant.UI;
 
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Files;
 using Assistant.Mirror;
 

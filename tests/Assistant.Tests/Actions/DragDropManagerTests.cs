@@ -2,6 +2,7 @@ namespace Assistant.Tests.Actions;
 
 using Assistant.Actions;
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>The drag-and-drop manager: its ring of lifts, drops kept per item, the two-minute hold and the reach rule.</summary>

@@ -4,6 +4,7 @@ using Assistant.Tests.Actions;
 namespace Assistant.Tests.Agents;
 
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;

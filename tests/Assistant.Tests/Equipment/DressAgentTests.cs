@@ -1,6 +1,7 @@
 namespace Assistant.Tests.Equipment;
 
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Files;
 using Assistant.Hotkeys;
 using Assistant.Mirror;

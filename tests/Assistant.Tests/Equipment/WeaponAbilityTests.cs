@@ -3,6 +3,7 @@ using Varnel.Game.Data;
 namespace Assistant.Tests.Equipment;
 
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>The weapon table: every graphic of its 53 rows (the last is bare hands) gives its row's two abilities, and the hands are looked up right, left, then bare.</summary>

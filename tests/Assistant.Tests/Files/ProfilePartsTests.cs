@@ -5,6 +5,7 @@ namespace Assistant.Tests.Files;
 
 using Assistant.Agents;
 using Assistant.Automation;
+using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Mirror;

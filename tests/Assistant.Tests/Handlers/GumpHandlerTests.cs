@@ -4,6 +4,7 @@ using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
 
+using Assistant.Core;
 using Assistant.Handlers;
 using Assistant.Mirror;
 

@@ -2,6 +2,7 @@ using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
 
+using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Scripting;
 

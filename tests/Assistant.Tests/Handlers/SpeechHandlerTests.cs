@@ -1,6 +1,7 @@
 namespace Assistant.Tests.Handlers;
 
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Status;

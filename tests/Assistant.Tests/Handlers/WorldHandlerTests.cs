@@ -2,6 +2,7 @@ using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
 
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>The one-line rows of the handler table and the items' handlers: what is blocked, what the mirror keeps, what the client gets.</summary>

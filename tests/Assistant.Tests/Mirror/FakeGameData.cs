@@ -1,5 +1,6 @@
 namespace Assistant.Tests.Mirror;
 
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>Tile names, worn layers and messages a test sets, in place of the client's files.</summary>

@@ -1,6 +1,7 @@
 namespace Assistant.Tests.Mirror;
 
 using Assistant.Agents;
+using Assistant.Core;
 using Assistant.Mirror;
 
 /// <summary>The assistant's journal: its size, its prefixes and its two searches.</summary>

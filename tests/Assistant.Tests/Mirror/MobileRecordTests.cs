@@ -1,5 +1,6 @@
 namespace Assistant.Tests.Mirror;
 
+using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 

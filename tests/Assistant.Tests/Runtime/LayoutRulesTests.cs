@@ -108,9 +108,9 @@ public sealed class LayoutRulesTests
         { "options", [] },
         { "seam", ["core", "options"] },
         { "timers", ["core", "seam"] },
-        { "network", ["core", "mirror"] },
+        { "network", ["core"] },
         { "mirror", ["core", "options", "seam", "timers", "network"] },
-        { "filters", ["network", "mirror"] },
+        { "filters", ["core", "network", "mirror"] },
         { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status"] },
@@ -127,7 +127,6 @@ public sealed class LayoutRulesTests
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
-        "network -> mirror",
     };
 
     [Fact]

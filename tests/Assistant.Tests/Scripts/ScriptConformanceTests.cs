@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Assistant.Tests.Scripts;
 
 using Assistant.Automation;
+using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.Mirror;

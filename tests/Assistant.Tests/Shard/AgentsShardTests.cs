@@ -6,6 +6,7 @@ namespace Assistant.Tests.Shard;
 
 using Assistant.Agents;
 using Assistant.Automation;
+using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;

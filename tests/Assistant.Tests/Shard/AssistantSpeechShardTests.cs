@@ -3,6 +3,7 @@ using Varnel.Network;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 

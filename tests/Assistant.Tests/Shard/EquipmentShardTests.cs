@@ -4,6 +4,7 @@ namespace Assistant.Tests.Shard;
 
 using Assistant.Agents;
 using Assistant.Automation;
+using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Scripting;

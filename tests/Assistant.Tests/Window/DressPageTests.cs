@@ -2,6 +2,7 @@ namespace Assistant.Tests.Window;
 
 using Assistant.Agents;
 using Assistant.Automation;
+using Assistant.Core;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Scripting;

@@ -2,6 +2,7 @@ using Varnel.Game.Managers;
 
 namespace Assistant.Tests.Window;
 
+using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Targets;
 using Assistant.UI;

@@ -1,4 +1,4 @@
-namespace Assistant.Mirror;
+namespace Assistant.Core;
 
 /// <summary>Where an item sits on a mobile, as the protocol numbers it.</summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1069:Enums values should not be duplicated", Justification = "The range marks share the numbers of their layers.")]

@@ -1,6 +1,4 @@
-namespace Assistant.Mirror;
-
-using Assistant.Agents;
+namespace Assistant.Core;
 
 /// <summary>The speech kinds the assistant's journal tells apart.</summary>
 public enum MessageType : byte
