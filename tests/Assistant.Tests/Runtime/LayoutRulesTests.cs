@@ -100,8 +100,7 @@ public sealed class LayoutRulesTests
     }
 
     // Which top folders each top folder's code may name types of. The folders form layers: read down the table, a
-    // folder names only folders above it. The edges in StillToGo point the other way; they are the ones left to take
-    // out, and the test fails on any other.
+    // folder names only folders above it, so no cycle can stand.
     public static readonly OrderedDictionary<string, string[]> AllowedEdges = new(StringComparer.Ordinal)
     {
         { "core", [] },
@@ -122,11 +121,6 @@ public sealed class LayoutRulesTests
         { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
         { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files"] },
         { "entry", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
-    };
-
-    // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
-    private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
-    {
     };
 
     [Fact]
@@ -153,7 +147,7 @@ public sealed class LayoutRulesTests
     }
 
     [Fact]
-    public void TheAllowedEdges_ApartFromTheOnesStillToGo_ReadDownTheTable()
+    public void TheAllowedEdges_ReadDownTheTable()
     {
         List<string> order = [.. AllowedEdges.Keys];
         List<string> wrong = [];
@@ -162,19 +156,13 @@ public sealed class LayoutRulesTests
             foreach (string to in targets)
             {
                 bool down = order.IndexOf(to) >= 0 && order.IndexOf(to) < order.IndexOf(from);
-                bool toGo = StillToGo.Contains($"{from} -> {to}");
-                if (!down && !toGo)
+                if (!down)
                 {
                     wrong.Add($"{from} -> {to} points up the table");
-                }
-                else if (down && toGo)
-                {
-                    wrong.Add($"{from} -> {to} is listed to go but goes with the layers");
                 }
             }
         }
 
-        wrong.AddRange(StillToGo.Where(e => !AllowedEdges.Any(row => row.Value.Any(to => $"{row.Key} -> {to}" == e))).Select(e => $"{e} is gone: take it out of the edges to go"));
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
     }
 
