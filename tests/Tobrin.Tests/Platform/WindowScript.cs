@@ -140,15 +140,9 @@ internal class WindowScript
     public void EachFrameUntil(Func<bool> step, string what, int gameSeconds = 30)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        uint? first = null;
+        var wait = new GameClockWait(TimeSpan.FromSeconds(gameSeconds));
         _eachFrame.Enqueue((
-            () =>
-            {
-                first ??= Time.Ticks;
-                return step() || (unchecked(Time.Ticks - first.Value) > gameSeconds * 1000u
-                    ? throw new TimeoutException($"The run never reached {what} within {gameSeconds} s of game time.\n{ToolLog}")
-                    : false);
-            },
+            () => step() || (!wait.Goes(Time.Ticks) ? throw new TimeoutException($"The run never reached {what} {wait.Ended}.\n{ToolLog}") : false),
             done));
         if (!done.Task.Wait(GameClockWait.HangGuard))
         {
