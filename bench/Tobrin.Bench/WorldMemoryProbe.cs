@@ -350,6 +350,8 @@ public static class WorldMemoryProbe
         private int _stillDrawn;
         private int _stillLoops;
         private long _stillSame;
+        private long _stillPart;
+        private long _stillPixels;
         private Dictionary<string, (string Name, long Ticks)> _stillThreads = [];
 
         // Frames each stage is given to settle before it is measured.
@@ -537,6 +539,8 @@ public static class WorldMemoryProbe
                     _stillDrawn = host.FrameCount;
                     _stillLoops = host.Frames;
                     _stillSame = host.StillFrames;
+                    _stillPart = host.PartFrames;
+                    _stillPixels = host.DrawnPixels;
                     _stillThreads = ThreadTicks();
                     _stage = Stage.Still;
                     break;
@@ -548,6 +552,9 @@ public static class WorldMemoryProbe
                     int loops = host.Frames - _stillLoops;
                     double drawnShare = loops > 0 ? 100.0 * (host.FrameCount - _stillDrawn) / loops : 0;
                     _report.Append(CultureInfo.InvariantCulture, $"world standing still: {StillCores:F3} of a core for the whole process over {elapsed:F0} s; {StillDrawnRate:F1} frames drawn and {StillLoopRate:F1} loops a second (cap {host.Clock.TargetFrameRate}, {(Raylib_cs.Raylib.IsWindowFocused() ? "focused" : "unfocused: the inactive rate")}); {drawnShare:F1}% of the frames drawn, {host.StillFrames - _stillSame} left undrawn as their picture was the last one shown\n");
+                    long drawn = host.FrameCount - _stillDrawn;
+                    double screenShare = drawn > 0 ? 100.0 * (host.DrawnPixels - _stillPixels) / drawn / ((double)host.Graphics.ScreenWidth * host.Graphics.ScreenHeight) : 0;
+                    _report.Append(CultureInfo.InvariantCulture, $"  {host.PartFrames - _stillPart} of the frames drawn only where they changed; a drawn frame drew {screenShare:F1}% of the screen on average\n");
                     _report.Append("  by thread: ").Append(ThreadSplit(_stillThreads, ThreadTicks(), elapsed)).Append('\n');
                     _stage = Stage.Done;
                     host.RequestQuit();

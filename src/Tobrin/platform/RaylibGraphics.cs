@@ -15,6 +15,11 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
 {
     private static readonly ushort[] s_quadIndices = [0, 1, 2, 1, 3, 2];
 
+    // GL's framebuffer binding points and colour buffer bit, for the copy of the kept screen to the window.
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
     private readonly string _shaderFolder;
     private readonly string _fontFolder;
     private readonly Dictionary<string, int> _propertyIds = new(StringComparer.Ordinal);
@@ -25,6 +30,13 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     private FrameRecord _record = new();
     private FrameRecord _shown = new();
     private readonly FrameRecord _loose = new();
+    private readonly FrameDamage _damage = new();
+    // The screen's picture is drawn into a render texture of its own and copied to the window, so a frame can draw only
+    // what changed: the window's back buffer is undefined after a swap.
+    private RenderTexture2D _screen;
+    // Set while a frame is issued clipped to what changed; the clip of the target drawn into now.
+    private FrameDamage? _clipBy;
+    private DamageRect _clip;
     private RaylibMesh? _quadMesh;
     private int _serials;
     // Frames are numbered from 1; the stamps on textures and meshes are frame numbers.
@@ -57,6 +69,9 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     public int ScreenWidth => Raylib.GetScreenWidth();
 
     public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>The frame being recorded or last recorded, numbered from 1.</summary>
+    internal long Frame => _frame;
 
     /// <summary>True once the window and its GL context are gone; host objects then only mark themselves disposed.</summary>
     internal bool IsClosed { get; private set; }
@@ -268,17 +283,46 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         }
 
         _recording = false;
-        bool show = mustShow || _issuing || _changedOutside || _record.ReadsCarried || !_record.SameAs(_shown);
-        if (!show)
+        bool whole = mustShow || _issuing || _changedOutside || _record.ReadsCarried || !ScreenKept;
+        if (!whole && _record.SameAs(_shown))
         {
             StillFrames++;
             return false;
         }
 
-        Issue();
+        bool part = !whole && _damage.Compute(_record, _shown, ScreenWidth, ScreenHeight, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _shownFrame);
+        if (part && !_damage.Any)
+        {
+            // The commands differ where nothing of them shows.
+            StillFrames++;
+            return false;
+        }
+
+        if (part)
+        {
+            _clipBy = _damage;
+            LastDamage = _damage.DamageOf(0);
+            PartFrames++;
+        }
+        else
+        {
+            LastDamage = new DamageRect(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
+        DrawnPixels += LastDamage.Area;
+        try
+        {
+            Issue();
+        }
+        finally
+        {
+            _clipBy = null;
+        }
+
         _glScissorEnabled = false;
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Present();
         (_record, _shown) = (_shown, _record);
         _shownFrame = _frame;
         _changedOutside = false;
@@ -287,6 +331,56 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
 
     /// <summary>Frames recorded whose picture was the last one shown, left undrawn.</summary>
     internal long StillFrames { get; private set; }
+
+    /// <summary>Frames drawn only where they changed.</summary>
+    internal long PartFrames { get; private set; }
+
+    /// <summary>The part of the screen the last frame shown drew again: all of it unless it was drawn in part.</summary>
+    internal DamageRect LastDamage { get; private set; }
+
+    /// <summary>The screen pixels the frames shown drew again, all added up.</summary>
+    internal long DrawnPixels { get; private set; }
+
+    /// <summary>The next frame is drawn whole, whatever it changed.</summary>
+    internal void DrawWholeNext() => _changedOutside = true;
+
+    // Whether the kept screen holds the last frame shown, at the window's size now.
+    private bool ScreenKept => _screen.Id != 0 && _screen.Texture.Width == Raylib.GetRenderWidth() && _screen.Texture.Height == Raylib.GetRenderHeight();
+
+    private void KeepScreen()
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        if (ScreenKept || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        if (_screen.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_screen);
+        }
+
+        _screen = Raylib.LoadRenderTexture(width, height);
+    }
+
+    // Copies the kept screen to the window's back buffer, for the swap.
+    private void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_screen.Id == 0)
+        {
+            return;
+        }
+
+        int width = _screen.Texture.Width;
+        int height = _screen.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _screen.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        RlglFunctions.BlitFramebuffer(0, 0, width, height, 0, height, width, 0, GlColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        _target = null;
+    }
 
     /// <summary>Writes what the screen shows now to a PNG file; within a frame, what was drawn so far.</summary>
     internal void SaveScreenshot(string path)
@@ -297,6 +391,12 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         }
 
         Rlgl.DrawRenderBatchActive();
+        // The picture is the kept screen's; the window's own buffer holds it only between the copy and the swap.
+        if (_screen.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(_screen.Id);
+        }
+
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
@@ -306,6 +406,11 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         Image image = Raylib.LoadImageFromScreen();
         try
         {
+            if (_screen.Id != 0)
+            {
+                Raylib.ImageFlipVertical(ref image);
+            }
+
             if (!Raylib.ExportImage(image, path))
             {
                 throw new IOException($"Could not write the screenshot to {path}.");
@@ -314,6 +419,7 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         finally
         {
             Raylib.UnloadImage(image);
+            BindTarget();
         }
     }
 
@@ -328,6 +434,12 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         }
 
         _materials.Clear();
+        if (_screen.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_screen);
+            _screen = default;
+        }
+
         _record.Reset();
         _shown.Reset();
         _loose.Reset();
@@ -476,6 +588,7 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         if (!_issuing)
         {
             _issuing = true;
+            KeepScreen();
             Raylib.BeginDrawing();
             Rlgl.DisableBackfaceCulling();
             _glScissorEnabled = false;
@@ -494,6 +607,12 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
             {
                 case FrameCommandKind.Target:
                     IssueTarget(o.Texture, c.B, c.C);
+                    if (_clipBy != null)
+                    {
+                        _clip = _clipBy.DamageOf(c.A);
+                        ApplyScissor();
+                    }
+
                     break;
                 case FrameCommandKind.Projection:
                     IssueProjection(c.A, c.B, c.C, c.D);
@@ -508,13 +627,22 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
                     ApplyScissor();
                     break;
                 case FrameCommandKind.Clear:
-                    IssueClear(c.A);
+                    if (_clipBy == null || !_clip.IsEmpty)
+                    {
+                        IssueClear(c.A);
+                    }
+
                     break;
                 case FrameCommandKind.Vertices:
                     o.Mesh!.Upload(record.Vertices(c.B, c.C));
                     o.Mesh.UploadedAt = _frame;
                     break;
                 case FrameCommandKind.Draw:
+                    if (_clipBy != null && !_clipBy.Touches(i, _clip))
+                    {
+                        break;
+                    }
+
                     IssueDraw(o.Mesh!, c.B, o.Material!, o.Texture, record.Values(c.E, c.F), record.ValueTextures(c.E, c.F));
                     break;
             }
@@ -531,14 +659,14 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         {
             _targetWidth = target.Width;
             _targetHeight = target.Height;
-            Rlgl.EnableFramebuffer(target.FramebufferId);
         }
         else
         {
             _targetWidth = Raylib.GetRenderWidth();
             _targetHeight = Raylib.GetRenderHeight();
-            Rlgl.DisableFramebuffer();
         }
+
+        BindTarget();
 
         Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
         ApplyScissor();
@@ -546,12 +674,20 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         IssueProjection(target?.Width ?? ScreenWidth, target?.Height ?? ScreenHeight, x, y);
     }
 
-    private static void IssueProjection(int width, int height, int originX, int originY)
+    private void IssueProjection(int width, int height, int originX, int originY)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(-originX, width - originX, height - originY, -originY, -1, 1);
+        if (ScreenFlipped)
+        {
+            Rlgl.Ortho(-originX, width - originX, -originY, height - originY, -1, 1);
+        }
+        else
+        {
+            Rlgl.Ortho(-originX, width - originX, height - originY, -originY, -1, 1);
+        }
+
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
@@ -559,15 +695,23 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     private void IssueClear(int rgba)
     {
         Rlgl.DrawRenderBatchActive();
-        // A clear covers the whole target, whatever the clipping.
-        if (_glScissorEnabled)
+        // A clear covers the whole target, whatever the clipping; drawn in part, the part.
+        if (_clipBy != null)
+        {
+            ScissorTo(_clip);
+        }
+        else if (_glScissorEnabled)
         {
             Rlgl.DisableScissorTest();
         }
 
         Rlgl.ClearColor((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
         Rlgl.ClearScreenBuffers();
-        if (_glScissorEnabled)
+        if (_clipBy != null)
+        {
+            ApplyScissor();
+        }
+        else if (_glScissorEnabled)
         {
             Rlgl.EnableScissorTest();
         }
@@ -597,15 +741,48 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
 
     private void ApplyScissor()
     {
+        var scissor = new DamageRect(_glScissorX, _glScissorY, _glScissorX + _glScissorWidth, _glScissorY + _glScissorHeight);
+        if (_clipBy != null)
+        {
+            ScissorTo(_glScissorEnabled ? scissor.Intersect(_clip) : _clip);
+            return;
+        }
+
         if (!_glScissorEnabled)
         {
             Rlgl.DisableScissorTest();
             return;
         }
 
-        // GL counts scissor rows from the bottom of the target.
+        ScissorTo(scissor);
+    }
+
+    private void ScissorTo(DamageRect rect)
+    {
+        // GL counts scissor rows from the bottom of the target; the kept screen holds its top row first.
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(_glScissorX, _targetHeight - (_glScissorY + _glScissorHeight), _glScissorWidth, _glScissorHeight);
+        Rlgl.Scissor(rect.Left, ScreenFlipped ? rect.Top : _targetHeight - rect.Bottom, Math.Max(rect.Width, 0), Math.Max(rect.Height, 0));
+    }
+
+    // The kept screen is drawn upside down, its top row first as the window's own buffer keeps it, so that every pixel
+    // is rasterised as it would be drawn in the window (an edge through pixel centres falls on the same side).
+    private bool ScreenFlipped => _target == null && _screen.Id != 0;
+
+    // Binds the framebuffer of the target drawn into now: a render target's, or the kept screen's.
+    private void BindTarget()
+    {
+        if (_target != null)
+        {
+            Rlgl.EnableFramebuffer(_target.FramebufferId);
+        }
+        else if (_screen.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(_screen.Id);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+        }
     }
 
     private static int ToByte(float component) => Math.Clamp((int)MathF.Round(component * 255f), 0, 255);

@@ -79,6 +79,12 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Frames the application drew whose picture was the one already shown, so they were not drawn again.</summary>
     public long StillFrames => _graphics.StillFrames;
 
+    /// <summary>Frames drawn only where their picture changed.</summary>
+    public long PartFrames => _graphics.PartFrames;
+
+    /// <summary>The screen pixels the frames shown drew again, all added up.</summary>
+    public long DrawnPixels => _graphics.DrawnPixels;
+
     /// <summary>Frames run so far, drawn or not.</summary>
     public int Frames { get; private set; }
 

@@ -51,6 +51,12 @@ internal sealed unsafe class RaylibMesh : IHostMesh
 
     internal int IndexCount => _indexCount;
 
+    /// <summary>The frame in which the index buffer was last made.</summary>
+    internal long ShapeChangedAt { get; private set; }
+
+    /// <summary>The index buffer as it was uploaded, kept on this side for working out what a draw covers.</summary>
+    internal ReadOnlySpan<ushort> Indices => _mesh.Indices == null ? default : new ReadOnlySpan<ushort>(_mesh.Indices, _indexCapacity);
+
     internal Mesh Mesh => _mesh;
 
     public void SetCapacity(int vertexCount, ReadOnlySpan<ushort> indices)
@@ -65,6 +71,7 @@ internal sealed unsafe class RaylibMesh : IHostMesh
 
         _owner.BeforeChange(this);
         Release();
+        ShapeChangedAt = _owner.Frame;
 
         var mesh = new Mesh
         {

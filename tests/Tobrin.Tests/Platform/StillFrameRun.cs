@@ -20,6 +20,9 @@ public sealed class StillFrameRun
     public const int TargetX = 60;
     public const int HuedX = 110;
     public const int ClippedX = 160;
+    public const int ScaledX = 200;
+    public const int BatchTop = 140;
+    public const int BatchGap = 50;
 
     public const uint Red = 0xFF0000FF;
     public const uint Green = 0xFF00FF00;
@@ -30,6 +33,7 @@ public sealed class StillFrameRun
     private static readonly uint[] s_pixels = [Blue, White, Red, Green];
     private static readonly uint[] s_otherPixels = [Green, Green, Green, Green];
     private static readonly ushort[] s_indices = [0, 1, 2, 1, 3, 2];
+    private static readonly ushort[] s_batchIndices = [0, 1, 2, 1, 3, 2, 4, 5, 6, 5, 7, 6];
 
     // Frames a settle or a change may take before the run gives up on it.
     private const int FramesPerStep = 600;
@@ -46,9 +50,29 @@ public sealed class StillFrameRun
         ("a position", s => s.X++),
         ("a blend factor", s => s.DstBlend = HostBlendFactor.One),
         ("the blend factor back", s => s.DstBlend = HostBlendFactor.OneMinusSrcAlpha),
+        ("one sprite of a batch", s => s.BatchAlpha = 0.5f),
+        ("a part of a render target drawn scaled", s => s.InTargetX = Size / 4),
         ("a scissor", s => s.ClipWidth--),
         ("a render target", s => s.QuadIntoTarget = false),
     ];
+
+    /// <summary>The changes a frame draws only where it changed: the rectangle of the screen what it draws again lies in
+    /// (a pixel or two more for filtering), and rectangles it must leave alone.</summary>
+    internal static readonly (string Name, DamageRect Within, DamageRect[] Outside)[] InPart =
+    [
+        ("another sprite", new(0, 0, Width, Height), []),
+        ("the sprite back", new(0, 0, Width, Height), []),
+        ("a hue", At(HuedX, Top, Size, Size), [At(ClippedX, Top, Size, Size)]),
+        ("a position", At(MeshX, Top + Size + 8, Size + 1, Size), [At(MeshX, Top, Size, Size)]),
+        ("a blend factor", new(0, 0, Width, Height), []),
+        ("the blend factor back", new(0, 0, Width, Height), []),
+        ("one sprite of a batch", At(MeshX + BatchGap, BatchTop, Size, Size), [At(MeshX, BatchTop, Size, Size)]),
+        // The quad in the target moves in its top half: the rows under it, drawn twice the size, stay.
+        ("a part of a render target drawn scaled", At(TargetX, Top, ScaledX + Size * 2 - TargetX, Size * 2),
+            [At(ScaledX, Top + Size * 2 - 12, Size * 2, 12)]),
+    ];
+
+    private static DamageRect At(int x, int y, int width, int height) => new(x, y, x + width, y + height);
 
     public StillFrameRun()
     {
@@ -63,6 +87,12 @@ public sealed class StillFrameRun
 
     /// <summary>Frames left undrawn in the still stretch after each change (and "at the start" before the first).</summary>
     public Dictionary<string, long> StillAfter { get; } = [];
+
+    /// <summary>Whether the frame that made each change was drawn only where it changed, and the rectangle it drew.</summary>
+    internal Dictionary<string, (bool InPart, DamageRect Drawn)> DrawnInPart { get; } = [];
+
+    /// <summary>Whether the picture of each change's frame is the picture the same frame drawn whole makes.</summary>
+    public Dictionary<string, bool> SameAsWhole { get; } = [];
 
     /// <summary>Whether the frame uncovered by the window system (unmapped and mapped again) was drawn, nothing else changed.</summary>
     public bool DrawnWhenUncovered { get; internal set; }
@@ -112,6 +142,8 @@ public sealed class StillFrameRun
         private IHostTexture? _other;
         private IHostTexture? _target;
         private IHostMesh? _mesh;
+        private IHostMesh? _batch;
+        private readonly HostVertex[] _batchVertices = new HostVertex[8];
         private int _hueId;
         private int _dstBlendId;
         private bool _uploadAfterDraw;
@@ -130,6 +162,10 @@ public sealed class StillFrameRun
         public bool QuadIntoTarget { get; set; } = true;
 
         public bool Reupload { get; set; }
+
+        public float BatchAlpha { get; set; } = 1f;
+
+        public int InTargetX { get; set; }
 
         public string? Failure { get; private set; }
 
@@ -172,7 +208,7 @@ public sealed class StillFrameRun
             g.Clear(true, true, new Vector4(0, 0, 0, 1), 1);
             if (QuadIntoTarget)
             {
-                DrawQuad(g, 0, 0);
+                DrawQuad(g, InTargetX, 0, Size / 2);
             }
 
             g.SetRenderTarget(null);
@@ -187,6 +223,8 @@ public sealed class StillFrameRun
 
             material.SetVector(_hueId, new Vector4(0, 0, 1, 0));
             g.DrawTexturedRect(TargetX, Top, Size, Size, _target!, 0, 0, 1, 1, material);
+            g.DrawTexturedRect(ScaledX, Top, Size * 2, Size * 2, _target!, 0, 0, 1, 1, material);
+            DrawBatch(g);
             material.SetVector(_hueId, new Vector4(0, 0, Alpha, 0));
             g.DrawTexturedRect(HuedX, Top, Size, Size, texture, 0, 0, 1, 1, material);
             material.SetVector(_hueId, new Vector4(0, 0, 1, 0));
@@ -215,21 +253,40 @@ public sealed class StillFrameRun
         public void OnQuit()
         {
             _mesh?.Dispose();
+            _batch?.Dispose();
             _target?.Dispose();
             _texture?.Dispose();
             _other?.Dispose();
         }
 
-        private void DrawQuad(IHostGraphics g, int x, int y)
+        private void DrawQuad(IHostGraphics g, int x, int y, int size = Size)
         {
             float alpha = 1f;
             _vertices[0] = new HostVertex(x, y, 0, 0, 0, alpha, 0, 1);
-            _vertices[1] = new HostVertex(x + Size, y, 0, 0, 0, alpha, 1, 1);
-            _vertices[2] = new HostVertex(x, y + Size, 0, 0, 0, alpha, 0, 0);
-            _vertices[3] = new HostVertex(x + Size, y + Size, 0, 0, 0, alpha, 1, 0);
+            _vertices[1] = new HostVertex(x + size, y, 0, 0, 0, alpha, 1, 1);
+            _vertices[2] = new HostVertex(x, y + size, 0, 0, 0, alpha, 0, 0);
+            _vertices[3] = new HostVertex(x + size, y + size, 0, 0, 0, alpha, 1, 0);
             _mesh!.SetVertices(_vertices);
             _mesh.SetIndexCount(6);
             g.DrawMesh(_mesh, _material!);
+        }
+
+        // Two sprites in one mesh, the second with its own alpha.
+        private void DrawBatch(IHostGraphics g)
+        {
+            for (int q = 0; q < 2; q++)
+            {
+                int x = MeshX + q * BatchGap;
+                float alpha = q == 0 ? 1f : BatchAlpha;
+                _batchVertices[q * 4] = new HostVertex(x, BatchTop, 0, 0, 0, alpha, 0, 1);
+                _batchVertices[q * 4 + 1] = new HostVertex(x + Size, BatchTop, 0, 0, 0, alpha, 1, 1);
+                _batchVertices[q * 4 + 2] = new HostVertex(x, BatchTop + Size, 0, 0, 0, alpha, 0, 0);
+                _batchVertices[q * 4 + 3] = new HostVertex(x + Size, BatchTop + Size, 0, 0, 0, alpha, 1, 0);
+            }
+
+            _batch!.SetVertices(_batchVertices);
+            _batch.SetIndexCount(12);
+            g.DrawMesh(_batch, _material!);
         }
 
         private void EnsureResources(IHostGraphics g)
@@ -247,9 +304,12 @@ public sealed class StillFrameRun
             _texture.SetPixels(s_pixels);
             _other = g.CreateTexture(2, 2, HostFilterMode.Point);
             _other.SetPixels(s_otherPixels);
-            _target = g.CreateRenderTarget(Size, Size, HostFilterMode.Point);
+            // Sampled smoothed, so a change inside it reaches the texels round it when drawn scaled.
+            _target = g.CreateRenderTarget(Size, Size, HostFilterMode.Bilinear);
             _mesh = g.CreateMesh();
             _mesh.SetCapacity(4, s_indices);
+            _batch = g.CreateMesh();
+            _batch.SetCapacity(8, s_batchIndices);
         }
 
         // Runs until the frames stand still: some frames in a row left undrawn.
@@ -276,12 +336,24 @@ public sealed class StillFrameRun
                 yield return step;
             }
 
+            var graphics = (RaylibGraphics)host.Graphics;
             foreach ((string name, Action<Scene> make) in Changes)
             {
                 make(this);
                 int shown = host.FrameCount;
+                long inPart = graphics.PartFrames;
                 yield return true;
                 run.DrawnWhenChanged[name] = host.FrameCount > shown;
+                run.DrawnInPart[name] = (graphics.PartFrames > inPart, graphics.LastDamage);
+
+                // Between frames the screen saved is the one shown; the same frame again, drawn whole, must match it.
+                string part = Path.Combine(folder, "part.png");
+                string whole = Path.Combine(folder, "whole.png");
+                graphics.SaveScreenshot(part);
+                graphics.DrawWholeNext();
+                yield return true;
+                graphics.SaveScreenshot(whole);
+                run.SameAsWhole[name] = Load(part).Data.AsSpan().SequenceEqual(Load(whole).Data);
                 foreach (bool step in Settle(name))
                 {
                     yield return step;

@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Tobrin.Platform;
 
 namespace Tobrin.Tests.Platform;
 
@@ -16,6 +17,31 @@ public sealed class StillFrameTests(StillFrameRun run) : IClassFixture<StillFram
         Assert.True(run.DrawnWhenChanged.TryGetValue(change, out bool drawn), $"{change}: never made\n{run.Log}");
         Assert.True(drawn, $"{change}: the frame that made it was not drawn\n{run.Log}");
         Assert.True(run.StillAfter.GetValueOrDefault(change) >= 5, $"{change}: the frames after it did not stand still\n{run.Log}");
+    }
+
+    public static TheoryData<string> PartChanges => [.. StillFrameRun.InPart.Select(c => c.Name)];
+
+    [WindowTheory]
+    [MemberData(nameof(Changes))]
+    public void AChange_MakesThePictureTheSameFrameDrawnWholeMakes(string change)
+    {
+        Assert.True(run.SameAsWhole.TryGetValue(change, out bool same), $"{change}: never made\n{run.Log}");
+        Assert.True(same, $"{change}: drawn where it changed, the picture differs from the frame drawn whole\n{run.Log}");
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(PartChanges))]
+    public void AChange_OfSomeDraws_IsDrawnOnlyWhereItChanged(string change)
+    {
+        (string _, DamageRect within, DamageRect[] outside) = StillFrameRun.InPart.Single(c => c.Name == change);
+        Assert.True(run.DrawnInPart.TryGetValue(change, out (bool InPart, DamageRect Drawn) frame), $"{change}: never made\n{run.Log}");
+        Assert.True(frame.InPart, $"{change}: the frame was drawn whole\n{run.Log}");
+        var slack = new DamageRect(within.Left - 2, within.Top - 2, within.Right + 2, within.Bottom + 2);
+        Assert.True(!frame.Drawn.IsEmpty && frame.Drawn.Intersect(slack) == frame.Drawn, $"{change}: drew {frame.Drawn}, beyond {within}");
+        foreach (DamageRect kept in outside)
+        {
+            Assert.False(frame.Drawn.Overlaps(kept), $"{change}: drew {frame.Drawn}, over {kept} which it left as it was");
+        }
     }
 
     [WindowFact]
