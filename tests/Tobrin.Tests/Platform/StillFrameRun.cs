@@ -94,6 +94,10 @@ public sealed class StillFrameRun
     /// <summary>Whether the picture of each change's frame is the picture the same frame drawn whole makes.</summary>
     public Dictionary<string, bool> SameAsWhole { get; } = [];
 
+    /// <summary>After a frame drawn in part, the pixels in which the window the X server shows differs from the screen the
+    /// graphics keeps (-1: never compared); and whether that frame was drawn in part.</summary>
+    public (int Differing, bool InPart) WindowAgainstKept { get; internal set; } = (-1, false);
+
     /// <summary>Whether the frame uncovered by the window system (unmapped and mapped again) was drawn, nothing else changed.</summary>
     public bool DrawnWhenUncovered { get; internal set; }
 
@@ -128,6 +132,21 @@ public sealed class StillFrameRun
         {
             _log.Add(scene.Failure);
         }
+    }
+
+    // Pixels whose colour differs; alpha is left out, the window has none.
+    private static int Differing(byte[] a, byte[] b)
+    {
+        int count = 0;
+        for (int o = 0; o + 3 < Math.Min(a.Length, b.Length); o += 4)
+        {
+            if (a[o] != b[o] || a[o + 1] != b[o + 1] || a[o + 2] != b[o + 2])
+            {
+                count++;
+            }
+        }
+
+        return count + Math.Abs(a.Length - b.Length) / 4;
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
@@ -358,6 +377,35 @@ public sealed class StillFrameRun
                 {
                     yield return step;
                 }
+            }
+
+            // The window a player sees shows the kept screen, upright, once the swap is through.
+            long partBefore = graphics.PartFrames;
+            BatchAlpha = 0.75f;
+            yield return true;
+            bool windowInPart = graphics.PartFrames > partBefore;
+            string kept = Path.Combine(folder, "kept.png");
+            for (int i = 0; ; i++)
+            {
+                graphics.SaveScreenshot(kept);
+                byte[]? seen = XWindowPicture.Grab(Width, Height);
+                if (seen == null)
+                {
+                    break;
+                }
+
+                run.WindowAgainstKept = (Differing(Load(kept).Data, seen), windowInPart);
+                if (run.WindowAgainstKept.Differing == 0 || i > FramesPerStep)
+                {
+                    break;
+                }
+
+                yield return true;
+            }
+
+            foreach (bool step in Settle("the window's picture"))
+            {
+                yield return step;
             }
 
             // A screen saved after a still stretch shows the picture.

@@ -74,6 +74,15 @@ public sealed class StillFrameTests(StillFrameRun run) : IClassFixture<StillFram
     }
 
     [WindowFact]
+    public void TheWindow_AfterAFrameDrawnInPart_ShowsTheKeptScreenUpright()
+    {
+        (int differing, bool inPart) = run.WindowAgainstKept;
+        Assert.True(differing >= 0, $"the window's picture was never read from the X server\n{run.Log}");
+        Assert.True(inPart, "the frame before the window's picture was drawn whole");
+        Assert.Equal(0, differing);
+    }
+
+    [WindowFact]
     public void AWindowUncovered_IsDrawnAgain()
     {
         Assert.True(run.DrawnWhenUncovered, $"no frame drawn after the window was unmapped and mapped\n{run.Log}");
