@@ -11,11 +11,20 @@ internal static unsafe partial class XEventSync
 {
     private static readonly Lazy<IntPtr> s_getDisplay = new(static () => OperatingSystem.IsLinux() ? GlfwFunctions.Find("glfwGetX11Display") : IntPtr.Zero);
 
+    /// <summary>The window's own connection to the X server; zero where the window has none.</summary>
+    public static IntPtr Display
+    {
+        get
+        {
+            IntPtr get = s_getDisplay.Value;
+            return get != IntPtr.Zero ? ((delegate* unmanaged[Cdecl]<IntPtr>)get)() : IntPtr.Zero;
+        }
+    }
+
     /// <summary>Runs on the frame loop's thread, which owns the connection; does nothing where the window has none.</summary>
     public static void Flush()
     {
-        IntPtr get = s_getDisplay.Value;
-        IntPtr display = get != IntPtr.Zero ? ((delegate* unmanaged[Cdecl]<IntPtr>)get)() : IntPtr.Zero;
+        IntPtr display = Display;
         if (display != IntPtr.Zero)
         {
             _ = XSync(display, 0);

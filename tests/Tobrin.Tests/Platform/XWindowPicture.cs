@@ -10,21 +10,19 @@ internal static unsafe partial class XWindowPicture
 {
     private const int ZPixmap = 2;
 
-    private static readonly Lazy<IntPtr> s_getDisplay = new(static () => OperatingSystem.IsLinux() ? GlfwFunctions.Find("glfwGetX11Display") : IntPtr.Zero);
     private static readonly Lazy<IntPtr> s_getWindow = new(static () => OperatingSystem.IsLinux() ? GlfwFunctions.Find("glfwGetX11Window") : IntPtr.Zero);
 
     /// <summary>The window's top-left <paramref name="width"/> x <paramref name="height"/> pixels as RGBA bytes, top row first,
     /// alpha 255; null where the window has no X connection. Runs on the frame loop's thread, which owns the connection.</summary>
     public static byte[]? Grab(int width, int height)
     {
-        IntPtr getDisplay = s_getDisplay.Value;
         IntPtr getWindow = s_getWindow.Value;
-        if (getDisplay == IntPtr.Zero || getWindow == IntPtr.Zero)
+        IntPtr display = XEventSync.Display;
+        if (getWindow == IntPtr.Zero || display == IntPtr.Zero)
         {
             return null;
         }
 
-        IntPtr display = ((delegate* unmanaged[Cdecl]<IntPtr>)getDisplay)();
         nuint window = ((delegate* unmanaged[Cdecl]<IntPtr, nuint>)getWindow)((IntPtr)Raylib.GetWindowHandle());
         if (display == IntPtr.Zero || window == 0)
         {
@@ -32,7 +30,7 @@ internal static unsafe partial class XWindowPicture
         }
 
         // The round trip puts the grab after every request the window's connection made, the swap's among them.
-        _ = XSync(display, 0);
+        XEventSync.Flush();
         XImage* image = XGetImage(display, window, 0, 0, (uint)width, (uint)height, nuint.MaxValue, ZPixmap);
         if (image == null)
         {
@@ -91,9 +89,6 @@ internal static unsafe partial class XWindowPicture
         public nuint GreenMask;
         public nuint BlueMask;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSync(nint display, int discard);
 
     [LibraryImport("libX11.so.6")]
     private static partial XImage* XGetImage(nint display, nuint drawable, int x, int y, uint width, uint height, nuint planeMask, int format);
