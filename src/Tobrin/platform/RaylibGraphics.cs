@@ -700,21 +700,14 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         {
             ScissorTo(_clip);
         }
-        else if (_glScissorEnabled)
+        else
         {
             Rlgl.DisableScissorTest();
         }
 
         Rlgl.ClearColor((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
         Rlgl.ClearScreenBuffers();
-        if (_clipBy != null)
-        {
-            ApplyScissor();
-        }
-        else if (_glScissorEnabled)
-        {
-            Rlgl.EnableScissorTest();
-        }
+        ApplyScissor();
 
         if (_target != null)
         {
